@@ -1,0 +1,35 @@
+namespace Kestrova.Engine.Audio;
+
+/// <summary>
+/// A sound: either samples made in memory (mono or interleaved stereo, -1 to 1) or a file the audio
+/// device decodes. Its length is known either way, so the audio model keeps time without a device.
+/// </summary>
+public sealed class AudioClip
+{
+    private AudioClip(string name, float lengthSeconds, float[]? samples, int sampleRate, int channels, string? filePath)
+    {
+        Name = name;
+        LengthSeconds = lengthSeconds;
+        Samples = samples;
+        SampleRate = sampleRate;
+        Channels = channels;
+        FilePath = filePath;
+    }
+
+    public string Name { get; }
+    public float LengthSeconds { get; }
+    public float[]? Samples { get; }
+    public int SampleRate { get; }
+    public int Channels { get; }
+    public string? FilePath { get; }
+
+    public static AudioClip FromSamples(string name, float[] samples, int sampleRate, int channels = 1)
+    {
+        if (sampleRate <= 0 || channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        return new AudioClip(name, samples.Length / (float)(sampleRate * channels), samples, sampleRate, channels, null);
+    }
+
+    /// <summary>A sound file (OGG or WAV) of a known length.</summary>
+    public static AudioClip FromFile(string name, string filePath, float lengthSeconds) =>
+        new(name, lengthSeconds, null, 0, 0, filePath);
+}

@@ -1,0 +1,219 @@
+using Kestrova.Engine.Application;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Routines;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.Services;
+using Kestrova.Engine.Settings;
+using Kestrova.Engine.Timing;
+
+namespace Kestrova.Engine;
+
+/// <summary>
+/// Runs the game: owns the active scene and every engine service, and steps one frame at a time in
+/// the house order — input, time, start steps, physics, per-frame steps, routines, after-update
+/// steps, audio, draw, then end-of-frame removals, scene changes and the settings write.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly List<Component> components = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<SceneObject> pendingRemovals = new();
+    private readonly List<Component> removalScratch = new();
+
+    public GameHost(SceneCatalogue catalogue, SettingsStore settings, Log log, HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Settings = settings;
+        Log = log;
+        Time = new GameTime();
+        Routines = new RoutineScheduler(Time, log);
+        Scenes = new SceneManager(catalogue, log, options.BuildScenesOnWorker);
+        App = new AppControl(log);
+        Quality = new QualityLevels(log);
+    }
+
+    public GameTime Time { get; }
+    public SettingsStore Settings { get; }
+    public Log Log { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public AudioSystem Audio { get; } = new();
+    public AppControl App { get; }
+    public QualityLevels Quality { get; }
+
+    public IAdvertisingService Advertising { get; set; } = new RecordingAdvertisingService();
+    public INotificationService Notifications { get; set; } = new RecordingNotificationService();
+
+    public IInputBackend? InputBackend { get; set; }
+    public IPhysicsWorld? Physics { get; set; }
+    public IRenderer? Renderer { get; set; }
+
+    public Scene? ActiveScene => Scenes.ActiveScene;
+
+    /// <summary>Components of the active scene that have had their creation step, in creation order.</summary>
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>Builds and activates the first scene at once. False when the index has no scene.</summary>
+    public bool Start(int buildIndex = 0)
+    {
+        var scene = Scenes.BuildNow(buildIndex);
+        if (scene == null) return false;
+        Activate(scene);
+        return true;
+    }
+
+    /// <summary>Steps one frame. <paramref name="measured"/> frame times are clamped; fixed ones are taken as they are.</summary>
+    public void Frame(float unscaledSeconds, bool measured = false)
+    {
+        InputBackend?.Poll(this);
+        if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);
+
+        Time.Advance(unscaledSeconds, measured);
+
+        RunStartSteps();
+
+        if (Time.FrameTime > 0f) Physics?.Step(this, Time.FrameTime);
+
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled) component.OnFrame();
+        }
+
+        Routines.Run();
+
+        count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled) component.OnAfterFrame();
+        }
+
+        Audio.Advance(Time.UnscaledFrameTime);
+
+        Renderer?.Draw(this);
+
+        EndFrame();
+    }
+
+    /// <summary>Quit: the settings are written whatever happened this frame.</summary>
+    public void Shutdown()
+    {
+        Settings.Save();
+    }
+
+    /// <summary>Physics calls this once per fixed step, before it moves the bodies.</summary>
+    public void RunPhysicsSteps(float stepSeconds)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsStarted && component.IsActiveAndEnabled) component.OnPhysicsStep(stepSeconds);
+        }
+    }
+
+    internal void Create(Component component)
+    {
+        if (component.IsCreated) return;
+        component.IsCreated = true;
+        components.Add(component);
+        pendingStarts.Add(component);
+        component.OnCreate();
+    }
+
+    internal void QueueRemoval(SceneObject removed) => pendingRemovals.Add(removed);
+
+    private void RunStartSteps()
+    {
+        if (pendingStarts.Count == 0) return;
+        // A start step may create components; they start in the next frame.
+        int count = pendingStarts.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = pendingStarts[i];
+            if (component.IsStarted || !component.IsLive) continue;
+            if (!component.IsActiveAndEnabled) continue;
+            component.IsStarted = true;
+            component.OnStart();
+        }
+        pendingStarts.RemoveAll(static c => c.IsStarted || !c.IsLive);
+    }
+
+    private void ReportFocus(bool hasFocus)
+    {
+        int count = components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsActiveAndEnabled) component.OnFocusChanged(hasFocus);
+        }
+    }
+
+    private void EndFrame()
+    {
+        if (pendingRemovals.Count > 0) ApplyRemovals();
+
+        if (Scenes.TakeSceneToActivate() is { } next) Activate(next);
+
+        Settings.SaveIfChanged();
+    }
+
+    private void ApplyRemovals()
+    {
+        // A removal step may remove more objects; they go in this same pass.
+        for (int i = 0; i < pendingRemovals.Count; i++)
+        {
+            var removed = pendingRemovals[i];
+            if (!removed.IsLive) continue;
+            removalScratch.Clear();
+            removed.CollectRemovals(removalScratch);
+            removed.MarkGone();
+            removed.DetachFromParent();
+            foreach (var component in removalScratch) Remove(component);
+        }
+        pendingRemovals.Clear();
+        components.RemoveAll(static c => c.IsRemoved);
+        ActiveScene?.ForgetRemoved();
+        Routines.ForgetDead();
+    }
+
+    private void Remove(Component component)
+    {
+        if (component.IsRemoved) return;
+        component.IsRemoved = true;
+        if (component.IsCreated) component.OnRemoved();
+    }
+
+    private void Activate(Scene next)
+    {
+        if (ActiveScene is { } old)
+        {
+            foreach (var root in old.Roots) root.MarkGone();
+            foreach (var component in old.ComponentsInCreationOrder) Remove(component);
+            old.Detach();
+        }
+        components.Clear();
+        pendingStarts.Clear();
+        pendingRemovals.Clear();
+        Routines.ForgetDead();
+        Physics?.Reset();
+
+        Scenes.SetActive(next);
+        next.AttachTo(this);
+        Log.Info($"[engine] scene {next.BuildIndex} active");
+
+        // Components added by creation steps join the list as they come, in creation order.
+        var created = next.ComponentsInCreationOrder;
+        for (int i = 0; i < created.Count; i++)
+        {
+            var component = created[i];
+            if (!component.IsRemoved && component.SceneObject.ActiveInHierarchy) Create(component);
+        }
+    }
+}

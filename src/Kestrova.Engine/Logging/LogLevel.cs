@@ -1,0 +1,8 @@
+namespace Kestrova.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

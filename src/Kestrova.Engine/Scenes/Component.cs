@@ -1,0 +1,73 @@
+using System.Collections;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Routines;
+
+namespace Kestrova.Engine.Scenes;
+
+/// <summary>
+/// A behaviour attached to a scene object. The host calls the virtual steps in the frame order; a
+/// component overrides only the steps it needs.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? sceneObject;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform Transform => SceneObject.Transform;
+    public string Name => SceneObject.Name;
+
+    /// <summary>The host of the active scene; only valid once the creation step has run.</summary>
+    public GameHost Host => SceneObject.Scene.Host ?? throw new InvalidOperationException("The component's scene is not active.");
+
+    public bool Enabled { get; set; } = true;
+
+    internal bool IsCreated { get; set; }
+    internal bool IsStarted { get; set; }
+    internal bool IsRemoved { get; set; }
+
+    /// <summary>True until the component's object is removed or its scene unloaded.</summary>
+    public bool IsLive => sceneObject is { IsLive: true, IsRemovalPending: false } && !IsRemoved;
+
+    /// <summary>Enabled, on an object that is active and live: a component that takes part in the frame.</summary>
+    public bool IsActiveAndEnabled => Enabled && IsLive && SceneObject.ActiveInHierarchy;
+
+    internal void Attach(SceneObject owner) => sceneObject = owner;
+
+    /// <summary>Creation step: runs once when the object is created (or first enabled), before its first frame.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Start step: runs once, at the start of the first frame in which the component is enabled.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Per-frame step.</summary>
+    protected internal virtual void OnFrame() { }
+
+    /// <summary>Runs after every per-frame step and routine of the frame.</summary>
+    protected internal virtual void OnAfterFrame() { }
+
+    /// <summary>Runs once per fixed physics step, before the bodies move.</summary>
+    protected internal virtual void OnPhysicsStep(float stepSeconds) { }
+
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerLeave(Collider other) { }
+
+    /// <summary>The app gained (true) or lost (false) the focus.</summary>
+    protected internal virtual void OnFocusChanged(bool hasFocus) { }
+
+    /// <summary>Runs once when the object is removed or its scene unloaded.</summary>
+    protected internal virtual void OnRemoved() { }
+
+    /// <summary>Starts a routine now: it runs to its first wait in this call.</summary>
+    public Routine StartRoutine(IEnumerator steps) => Host.Routines.Start(this, steps);
+
+    public void StopRoutine(Routine routine) => Host.Routines.Stop(routine);
+
+    /// <summary>Calls this component's parameterless operation <paramref name="operationName"/> after <paramref name="seconds"/> of scaled time.</summary>
+    public void CallLater(string operationName, float seconds) => Host.Routines.CallLater(this, operationName, seconds);
+
+    public bool IsCallPending(string operationName) => Host.Routines.IsCallPending(this, operationName);
+
+    public void CancelCalls(string operationName) => Host.Routines.CancelCalls(this, operationName);
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+}

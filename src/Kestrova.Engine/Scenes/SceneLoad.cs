@@ -1,0 +1,65 @@
+namespace Kestrova.Engine.Scenes;
+
+/// <summary>
+/// The handle of a background scene load. While activation is held back the progress stops at 0.9
+/// and the load is not done; once allowed, the built scene replaces the active one at the end of a
+/// frame, and the load reports progress 1 and done.
+/// </summary>
+public sealed class SceneLoad
+{
+    private volatile float buildShare;
+    private volatile bool built;
+    private bool allowActivation = true;
+
+    internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
+
+    public int BuildIndex { get; }
+
+    /// <summary>0 to 1, updated once per frame on the main thread.</summary>
+    public float Progress { get; private set; }
+
+    public bool IsDone { get; private set; }
+
+    /// <summary>The build index has no scene, or its builder threw: the load will never complete.</summary>
+    public bool Failed { get; private set; }
+
+    /// <summary>False holds the loaded scene back; setting it true lets it activate. Once allowed it stays allowed.</summary>
+    public bool AllowActivation
+    {
+        get => allowActivation;
+        set => allowActivation = allowActivation || value;
+    }
+
+    internal Scene? Scene { get; set; }
+    internal Exception? BuildError { get; set; }
+    internal bool IsBuilt => built;
+
+    internal void ReportBuildShare(float share) => buildShare = Math.Clamp(share, 0f, 1f);
+
+    internal void MarkBuilt(Scene scene)
+    {
+        Scene = scene;
+        buildShare = 1f;
+        built = true;
+    }
+
+    internal void HoldActivation() => allowActivation = false;
+
+    internal void RefreshProgress()
+    {
+        if (IsDone || Failed) return;
+        Progress = 0.9f * buildShare;
+    }
+
+    internal void MarkFailed()
+    {
+        Failed = true;
+        Progress = 0f;
+    }
+
+    internal void MarkActivated()
+    {
+        Progress = 1f;
+        IsDone = true;
+    }
+}

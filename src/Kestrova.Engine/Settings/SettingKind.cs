@@ -1,0 +1,8 @@
+namespace Kestrova.Engine.Settings;
+
+public enum SettingKind
+{
+    Int,
+    Float,
+    Text,
+}
