@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Rendering;
 
 namespace Kestrova.Engine.Scenes;
 
@@ -20,6 +21,8 @@ public sealed class Scene
     public int BuildIndex { get; }
     public string Name { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
+
+    public SceneEnvironment Environment { get; } = new();
 
     /// <summary>The host that runs this scene, or null while it is being built or after it was unloaded.</summary>
     public GameHost? Host { get; private set; }
