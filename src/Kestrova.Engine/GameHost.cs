@@ -42,6 +42,7 @@ public sealed class GameHost
     public SceneManager Scenes { get; }
     public RoutineScheduler Routines { get; }
     public AudioSystem Audio { get; } = new();
+    public InputState Input { get; } = new();
     public AppControl App { get; }
     public QualityLevels Quality { get; }
 
@@ -69,6 +70,7 @@ public sealed class GameHost
     /// <summary>Steps one frame. <paramref name="measured"/> frame times are clamped; fixed ones are taken as they are.</summary>
     public void Frame(float unscaledSeconds, bool measured = false)
     {
+        Input.BeginFrame();
         InputBackend?.Poll(this);
         if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);
 

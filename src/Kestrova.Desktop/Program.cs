@@ -1,0 +1,6 @@
+namespace Kestrova.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

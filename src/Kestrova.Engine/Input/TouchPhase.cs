@@ -1,0 +1,9 @@
+namespace Kestrova.Engine.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}
