@@ -1,3 +1,5 @@
+using Kestrova.Content.Boot;
+using Kestrova.Content.Menu;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Content;
@@ -5,8 +7,8 @@ namespace Kestrova.Content;
 /// <summary>Every scene of the game by build index: 0 the boot scene, 1 the main menu, 2 and above the race maps.</summary>
 public static class GameCatalogue
 {
-    public const int BootScene = 0;
-    public const int MainMenuScene = 1;
+    public const int BootSceneIndex = 0;
+    public const int MainMenuSceneIndex = 1;
     public const int FirstRaceMap = 2;
 
     /// <summary>The handling test ground, reached only from the command line.</summary>
@@ -15,7 +17,9 @@ public static class GameCatalogue
     /// <param name="testDriveVehicle">The vehicle the test ground places, when it is asked for.</param>
     public static SceneCatalogue Create(int testDriveVehicle = 0)
     {
-        var catalogue = new SceneCatalogue();
+        var catalogue = new SceneCatalogue()
+            .Add(BootSceneIndex, new BootScene())
+            .Add(MainMenuSceneIndex, new PlaceholderMenuScene());
         return catalogue;
     }
 }

@@ -9,7 +9,6 @@ public sealed class SceneLoad
 {
     private volatile float buildShare;
     private volatile bool built;
-    private bool allowActivation = true;
 
     internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
 
@@ -23,12 +22,8 @@ public sealed class SceneLoad
     /// <summary>The build index has no scene, or its builder threw: the load will never complete.</summary>
     public bool Failed { get; private set; }
 
-    /// <summary>False holds the loaded scene back; setting it true lets it activate. Once allowed it stays allowed.</summary>
-    public bool AllowActivation
-    {
-        get => allowActivation;
-        set => allowActivation = allowActivation || value;
-    }
+    /// <summary>False holds the loaded scene back; true lets it activate at the end of the frame in which it is built.</summary>
+    public bool AllowActivation { get; set; } = true;
 
     internal Scene? Scene { get; set; }
     internal Exception? BuildError { get; set; }
@@ -42,8 +37,6 @@ public sealed class SceneLoad
         buildShare = 1f;
         built = true;
     }
-
-    internal void HoldActivation() => allowActivation = false;
 
     internal void RefreshProgress()
     {
