@@ -1,4 +1,5 @@
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Scripting;
 
 namespace Kestrova.Desktop;
 
@@ -13,6 +14,8 @@ public sealed class HeadlessRunner(GameSession session, LaunchOptions options, R
         if (options.ScreenshotPath != null) session.Log.Info("[desktop] --screenshot needs a window; a headless run has nothing to capture");
         try
         {
+            if (options.ScriptPath != null)
+                host.InputBackend = new ScriptPlayer(RunScript.Load(options.ScriptPath), new HeadlessScreenshots(session.Log));
             if (!session.Start()) return false;
             while (!limits.IsReached(host)) host.Frame(frameTime);
             return true;

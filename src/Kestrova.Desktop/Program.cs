@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Scripting;
 
 namespace Kestrova.Desktop;
 
@@ -46,6 +47,11 @@ public static class Program
                 ? new HeadlessRunner(session, options, limits).Run()
                 : new WindowRunner(session, options, limits).Run();
             return started ? 0 : 1;
+        }
+        catch (ScriptException error)
+        {
+            session.Log.Error($"[desktop] {error.Message}");
+            return 2;
         }
         catch (Exception error)
         {
