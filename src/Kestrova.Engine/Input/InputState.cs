@@ -27,6 +27,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
 
+    /// <summary>Mouse wheel notches turned this frame; positive is away from the user (scroll up).</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>Size of the window in pixels, for converting to the UI's reference layout.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
 
@@ -51,6 +54,7 @@ public sealed class InputState
         releasedThisFrame.Clear();
         buttonsPressedThisFrame.Clear();
         touches.Clear();
+        ScrollWheel = 0f;
     }
 
     public void SetKey(Key key, bool down)
