@@ -39,6 +39,9 @@ public sealed class InputState
     /// <summary>Gamepads connected now.</summary>
     public int GamepadCount { get; set; }
 
+    /// <summary>The first connected gamepad, as its device reports it; named axes and buttons are read through the bindings.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>A named axis (-1 to 1), 0 for a name no device feeds.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out var value) ? value : 0f;
 
