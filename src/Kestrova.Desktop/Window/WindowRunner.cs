@@ -36,8 +36,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var pointer = new UiPointer();
-        using var renderer = new RaylibRenderer(log, pointer, host.Quality);
-        using var audio = RaylibAudioOutput.Open(log);
+        var renderer = new RaylibRenderer(log, pointer, host.Quality);
+        var audio = RaylibAudioOutput.Open(log);
         var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log));
         host.Renderer = renderer;
         if (audio != null) host.Audio.Output = audio;
@@ -65,7 +65,9 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             host.Shutdown();
             host.Renderer = null;
             host.Audio.Output = null;
+            // GPU and audio resources go before the window and its GL context do.
             audio?.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
     }
