@@ -3,6 +3,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 using Raylib_cs;
 
@@ -48,9 +49,9 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             if (!session.Start()) return false;
             while (!Raylib.WindowShouldClose() && !limits.IsReached(host))
             {
-                HandleWindowKeys(renderer);
                 if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
                 else host.Frame(Raylib.GetFrameTime(), measured: true);
+                HandleWindowKeys(host.Input, renderer);
             }
             if (options.ScreenshotPath != null)
             {
@@ -72,10 +73,15 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
     }
 
-    private void HandleWindowKeys(RaylibRenderer renderer)
+    /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>
+    private void HandleWindowKeys(InputState input, RaylibRenderer renderer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            session.Log.Info($"[desktop] fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
+        }
+        if (input.GetKeyDown(Key.F12))
             renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 }
