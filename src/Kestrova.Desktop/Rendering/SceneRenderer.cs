@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Kestrova.Engine;
 using Kestrova.Engine.Application;
 using Kestrova.Engine.Rendering;
@@ -107,18 +106,17 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var batch in activeBatches) batch.Count = 0;
         activeBatches.Clear();
         transparent.Clear();
-        float farSquared = view.FarPlane * view.FarPlane;
         var components = host.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh } renderer) continue;
             var materials = renderer.SharedMaterials;
             if (materials.Length == 0) continue;
-            if (renderer.IsVegetation && Thinned(renderer, quality.VegetationDensity)) continue;
+            if (renderer.IsVegetation && RendererVisibility.Thinned(renderer, quality.VegetationDensity)) continue;
 
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
-            if (!frustum.Intersects(bounds) || DistanceSquaredTo(bounds, view.Position) > farSquared)
+            if (!RendererVisibility.InView(bounds, frustum, view))
             {
                 CulledRenderers++;
                 continue;
@@ -143,20 +141,6 @@ internal sealed class SceneRenderer : IDisposable
                 batch.Add(drawMatrix);
             }
         }
-    }
-
-    /// <summary>A stable share of vegetation is left out at lower quality: the same trees stay, frame after frame.</summary>
-    private static bool Thinned(MeshRenderer renderer, float density)
-    {
-        if (density >= 1f) return false;
-        uint hash = (uint)RuntimeHelpers.GetHashCode(renderer) * 2654435761u;
-        return (hash >> 22) / 1024f >= density;
-    }
-
-    private static float DistanceSquaredTo(BoundingBox box, Vector3 point)
-    {
-        var nearest = Vector3.Clamp(point, box.Min, box.Max);
-        return Vector3.DistanceSquared(nearest, point);
     }
 
     private void DrawBatch(Batch batch)
