@@ -25,6 +25,9 @@ internal sealed class DesktopInputBackend : IInputBackend
     private bool hadFocus = true;
     private int gamepadSeen = -1;
     private bool warnedNoGamepad;
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly HashSet<int> seenFingers = new();
+    private readonly List<int> liftedFingers = new();
 
     public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings)
     {
@@ -79,10 +82,37 @@ internal sealed class DesktopInputBackend : IInputBackend
         mouseWasDown = down;
         lastMouse = mouse;
 
-        // The desktop reports the mouse as touch point 0 as well; only further points are real fingers.
+        ReadFingers(input);
+    }
+
+    /// <summary>
+    /// Touch points beyond the first: the desktop reports the mouse as point 0 as well, so only further
+    /// points are real fingers. Their phases come from comparing with the last frame's points.
+    /// </summary>
+    private void ReadFingers(InputState input)
+    {
+        seenFingers.Clear();
         int points = Raylib.GetTouchPointCount();
         for (int i = 1; i < points; i++)
-            input.AddTouch(new Touch(Raylib.GetTouchPointId(i) + 1, TouchPhase.Moved, Raylib.GetTouchPosition(i), Vector2.Zero));
+        {
+            int id = Raylib.GetTouchPointId(i) + 1;
+            var position = Raylib.GetTouchPosition(i);
+            seenFingers.Add(id);
+            if (fingers.TryGetValue(id, out var last))
+                input.AddTouch(new Touch(id, position == last ? TouchPhase.Stationary : TouchPhase.Moved, position, position - last));
+            else
+                input.AddTouch(new Touch(id, TouchPhase.Began, position, Vector2.Zero));
+            fingers[id] = position;
+        }
+        if (fingers.Count == seenFingers.Count) return;
+        liftedFingers.Clear();
+        foreach (var (id, position) in fingers)
+            if (!seenFingers.Contains(id)) liftedFingers.Add(id);
+        foreach (int id in liftedFingers)
+        {
+            input.AddTouch(new Touch(id, TouchPhase.Ended, fingers[id], Vector2.Zero));
+            fingers.Remove(id);
+        }
     }
 
     private void ReadGamepad(InputState input)
