@@ -41,8 +41,13 @@ public static class RenderBenchmark
         host.Start(0);
         var plain = new PlainLoop(host);
 
+        // The plain loop has no shadows, so the comparison runs the engine without them too; a third
+        // loop shows what the High level's shadow map adds.
+        var high = host.Quality.Current;
+        var noShadows = high with { ShadowResolution = 0 };
         var ours = new List<double>(Rounds * FramesPerRound);
         var theirs = new List<double>(Rounds * FramesPerRound);
+        var shadowed = new List<double>(Rounds * FramesPerRound);
         long allocated = 0, measuredFrames = 0;
         for (int i = 0; i < WarmupFrames; i++) { host.Frame(1f / 60f); plain.Draw(); }
         if (screenshotPath != null)
@@ -50,23 +55,25 @@ public static class RenderBenchmark
             renderer.RequestScreenshot(screenshotPath);
             host.Frame(1f / 60f);
         }
+        int shadowCalls = 0, unshadowedCalls = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            for (int i = 0; i < FramesPerRound; i++)
-            {
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                long start = Stopwatch.GetTimestamp();
-                host.Frame(1f / 60f);
-                ours.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-                measuredFrames++;
-            }
+            renderer.ApplyQuality(noShadows);
+            host.Frame(1f / 60f);
+            allocated += Measure(host, ours);
+            measuredFrames += FramesPerRound;
+            unshadowedCalls = renderer.SceneDrawCalls;
             for (int i = 0; i < FramesPerRound; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 plain.Draw();
                 theirs.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             }
+            renderer.ApplyQuality(high);
+            host.Frame(1f / 60f);
+            allocated += Measure(host, shadowed);
+            measuredFrames += FramesPerRound;
+            shadowCalls = renderer.SceneDrawCalls;
         }
 
         string renderer3d = $"{renderer.DrawnRenderers} drawn";
@@ -75,8 +82,9 @@ public static class RenderBenchmark
         Console.WriteLine();
         Console.WriteLine("| Loop | Median | 99th percentile | Draw calls per frame (3D + UI) | Allocated per frame |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
-        Console.WriteLine($"| Engine renderer (`GameHost.Frame`) | {Percentile(ours, 0.5):0.00} ms | {Percentile(ours, 0.99):0.00} ms | {renderer.SceneDrawCalls} + {renderer.UiDrawCalls} | {allocated / (double)measuredFrames:0} B |");
+        Console.WriteLine($"| Engine renderer (`GameHost.Frame`), no shadows | {Percentile(ours, 0.5):0.00} ms | {Percentile(ours, 0.99):0.00} ms | {unshadowedCalls} + {renderer.UiDrawCalls} | {allocated / (double)measuredFrames:0} B |");
         Console.WriteLine($"| Plain Raylib-cs loop | {Percentile(theirs, 0.5):0.00} ms | {Percentile(theirs, 0.99):0.00} ms | {plain.SceneDrawCalls} + {plain.UiDrawCalls} | — |");
+        Console.WriteLine($"| Engine renderer, High level with its 2048² shadow map | {Percentile(shadowed, 0.5):0.00} ms | {Percentile(shadowed, 0.99):0.00} ms | {shadowCalls} + {renderer.UiDrawCalls} | (in the figure above) |");
         Console.WriteLine();
         Console.WriteLine($"Ratio of medians: {Percentile(ours, 0.5) / Percentile(theirs, 0.5):0.00}; of 99th percentiles: {Percentile(ours, 0.99) / Percentile(theirs, 0.99):0.00}");
 
@@ -84,6 +92,21 @@ public static class RenderBenchmark
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Frame times of the engine's frames into <paramref name="times"/>; returns the bytes they allocated.</summary>
+    private static long Measure(GameHost host, List<double> times)
+    {
+        long allocated = 0;
+        for (int i = 0; i < FramesPerRound; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(1f / 60f);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return allocated;
     }
 
     private static double Percentile(List<double> values, double share)
