@@ -23,8 +23,8 @@ internal sealed class DesktopInputBackend : IInputBackend
     private bool mouseWasDown;
     private Vector2 lastMouse;
     private bool hadFocus = true;
-    private int gamepadSeen = -1;
-    private bool warnedNoGamepad;
+    // Before the first poll nothing is known, so the first poll always reports what it finds.
+    private int gamepadSeen = int.MinValue;
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly HashSet<int> seenFingers = new();
     private readonly List<int> liftedFingers = new();
@@ -131,8 +131,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         {
             if (first >= 0) log.Info($"[desktop] gamepad connected: {Raylib.GetGamepadName_(first)}");
             else if (gamepadSeen >= 0) log.Warning("[desktop] the gamepad was disconnected; keyboard and mouse still work");
-            else if (!warnedNoGamepad) log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
-            warnedNoGamepad = true;
+            else log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
             gamepadSeen = first;
         }
         if (first < 0)
