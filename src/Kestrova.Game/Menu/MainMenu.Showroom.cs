@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Rendering;
 using Kestrova.Game.Boot;
@@ -113,14 +114,14 @@ public sealed partial class MainMenu
         bool idle = touches.Count != 1 || activePanel is Panels.CustomSelectLevel or Panels.LeagueSelectLevel;
         if (idle)
         {
-            x = Lerp(x, cameraRotateSpeed * 0.02f, 3f * frameTime);
-            if (camera != null) camera.FieldOfView = Lerp(camera.FieldOfView, 60f, frameTime);
+            x = ScalarMath.Lerp(x, cameraRotateSpeed * 0.02f, 3f * frameTime);
+            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(camera.FieldOfView, 60f, frameTime);
         }
         else if (touches[0].Phase == TouchPhase.Moved)
         {
             float drag = Math.Clamp(touches[0].DeltaPosition.X, -2f, 2f);
-            x = Lerp(x, drag * cameraRotateSpeed, 3f * frameTime);
-            if (camera != null) camera.FieldOfView = Lerp(Math.Clamp(camera.FieldOfView, 50f, 60f), 50f, frameTime);
+            x = ScalarMath.Lerp(x, drag * cameraRotateSpeed, 3f * frameTime);
+            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(Math.Clamp(camera.FieldOfView, 50f, 60f), 50f, frameTime);
         }
 
         if (vehicleRoot != null) Transform.RotateAround(vehicleRoot.Position, Vector3.UnitY, x);
@@ -138,6 +139,4 @@ public sealed partial class MainMenu
             if (mainCamera == null || camera.Priority > mainCamera.Priority) mainCamera = camera;
         return mainCamera;
     }
-
-    private static float Lerp(float from, float to, float factor) => from + (to - from) * Math.Clamp(factor, 0f, 1f);
 }
