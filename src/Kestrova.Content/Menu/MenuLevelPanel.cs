@@ -17,14 +17,14 @@ internal static class MenuLevelPanel
     public const float EntryWidth = 150f;
     public const float EntryHeight = 104f;
     public const float Gap = 16f;
-    public const float ViewHeight = 600f;
+    public const float ViewHeight = 560f;
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var panel = UiBuilder.Group(canvas, "LeagueSelectLevel", UiBuilder.Fill());
         panel.SetActive(false);
         float viewWidth = Columns * (EntryWidth + Gap) + Gap;
-        var window = UiBuilder.Image(panel, "LevelWindow", UiBuilder.At(0.5f, 0.53f, viewWidth + 60f, ViewHeight + 220f), UiBuilder.PanelColor);
+        var window = UiBuilder.Image(panel, "LevelWindow", UiBuilder.At(0.5f, 0.47f, viewWidth + 60f, ViewHeight + 220f), UiBuilder.PanelColor);
         window.CornerRadius = 16f;
         UiBuilder.Text(window.SceneObject, "LevelTitle", UiBuilder.TopLeft(30f, 20f, viewWidth, 80f), "LEVELS", 60f);
 
@@ -37,6 +37,8 @@ internal static class MenuLevelPanel
         var scroll = view.AddComponent<LevelGridScroll>();
         scroll.View = viewRect;
         scroll.ContentHeight = contentHeight;
+        scroll.RowPitch = EntryHeight + Gap;
+        scroll.Columns = Columns;
 
         for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k));
 
@@ -45,6 +47,13 @@ internal static class MenuLevelPanel
         UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor).Clicked += menu.BeforeStartGame;
         return panel;
+    }
+
+    /// <summary>The levels button: the panel opens with the current level in view.</summary>
+    public static void Open(MainMenu menu)
+    {
+        menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel);
+        menu.menuPanels.LeagueSelectLevel?.Find("LevelGrid")?.GetComponent<LevelGridScroll>()?.RevealCurrentLevel();
     }
 
     private static MainMenu.LevelSetting Entry(SceneObject content, MainMenu menu, int k)

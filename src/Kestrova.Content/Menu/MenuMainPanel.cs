@@ -21,7 +21,7 @@ internal static class MenuMainPanel
         [
             ("StartButton", "START", menu.BeforeStartGame),
             ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle)),
-            ("LevelsButton", "LEVELS", () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel)),
+            ("LevelsButton", "LEVELS", () => MenuLevelPanel.Open(menu)),
             ("SettingsButton", "SETTINGS", () => OpenSettings(menu)),
             ("ExitButton", "EXIT", menu.ClickExitButton),
         ];

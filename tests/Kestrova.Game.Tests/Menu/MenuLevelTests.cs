@@ -122,5 +122,36 @@ public class MenuLevelTests
         }
     }
 
+    [Fact]
+    public void The_level_panel_opens_with_the_current_level_in_view()
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, 22);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 60);
+        var test = new MenuTestHost(settings).Started();
+
+        test.Click("LevelsButton");
+
+        var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!.WorldRect;
+        var entry = test.Widget<UiButton>("Level 60").Rect;
+        Assert.True(entry.Y >= view.Y && entry.Y + entry.Height <= view.Y + view.Height, $"entry at {entry.Y}, view {view.Y}..{view.Y + view.Height}");
+    }
+
+    [Fact]
+    public void Holding_down_scrolls_the_grid_no_further_than_its_last_row()
+    {
+        var test = new MenuTestHost().Started();
+        test.Click("LevelsButton");
+        var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!;
+
+        for (int i = 0; i < 300; i++) test.StepWith(input => input.SetKey(Engine.Input.Key.Down, true));
+
+        var last = test.Widget<UiButton>("Level 99").Rect;
+        Assert.True(view.ContentOffset.Y > 0f);
+        Assert.InRange(view.WorldRect.Y + view.WorldRect.Height - (last.Y + last.Height), 0f, GridGap);
+    }
+
+    private const float GridGap = 16f;
+
     private static Color EntryColor(MenuTestHost test, int entry) => test.Menu.levelSetting[entry].panel!.GetComponent<UiImage>()!.Color;
 }
