@@ -8,8 +8,8 @@ using Kestrova.Game.Menu;
 namespace Kestrova.Content.Menu;
 
 /// <summary>
-/// The level panel: the 100 level entries in a grid of ten columns inside a clipped view, all children
-/// of one content object that the view scrolls.
+/// The level panel: the 100 level entries in a grid of ten columns, all children of one content object
+/// in a scroll view (mouse wheel, drag, or the up and down keys).
 /// </summary>
 internal static class MenuLevelPanel
 {
@@ -29,21 +29,21 @@ internal static class MenuLevelPanel
         UiBuilder.Text(window.SceneObject, "LevelTitle", UiBuilder.TopLeft(30f, 20f, viewWidth, 80f), "LEVELS", 60f);
 
         var view = UiBuilder.Group(window.SceneObject, "LevelGrid", UiBuilder.TopLeft(30f, 110f, viewWidth, ViewHeight));
-        var viewRect = view.GetComponent<UiRect>()!;
-        viewRect.ClipsChildren = true;
+        view.GetComponent<UiRect>()!.ClipsChildren = true;
+        var scrollView = view.AddComponent<UiScrollView>();
         int rows = (MainMenu.LevelEntryCount + Columns - 1) / Columns;
         float contentHeight = rows * (EntryHeight + Gap) + Gap;
         var content = UiBuilder.Group(view, "LevelGridContent", UiBuilder.TopLeft(0f, 0f, viewWidth, contentHeight));
+        scrollView.ContentHeight = contentHeight;
         var scroll = view.AddComponent<LevelGridScroll>();
-        scroll.View = viewRect;
-        scroll.ContentHeight = contentHeight;
+        scroll.View = scrollView;
         scroll.RowPitch = EntryHeight + Gap;
         scroll.Columns = Columns;
 
         for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k));
 
         UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
-            "Up and down arrows scroll  ·  Enter races the red level", 26f, new Color(1f, 1f, 1f, 0.6f));
+            "Scroll with the wheel, a drag or the arrows  ·  Enter races the red level", 26f, new Color(1f, 1f, 1f, 0.6f));
         UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor).Clicked += menu.BeforeStartGame;
         return panel;

@@ -82,20 +82,12 @@ public static class UiBuilder
         return toggle;
     }
 
-    /// <summary>A horizontal bar showing a slider's value; it can be dragged while interactable.</summary>
+    /// <summary>A horizontal slider; the UI draws its track, fill and knob. It can be dragged while interactable.</summary>
     public static UiSlider Slider(SceneObject parent, string name, Action<UiRect> layout, float value = 0f, bool interactable = true)
     {
-        var track = Image(parent, name, layout, new Color(1f, 1f, 1f, 0.15f));
-        track.CornerRadius = 6f;
-        var slider = track.SceneObject.AddComponent<UiSlider>();
+        var slider = Group(parent, name, layout).AddComponent<UiSlider>();
         slider.Interactable = interactable;
         slider.SetWithoutReport(value);
-        var fill = Image(track.SceneObject, "Fill", Fill(), AccentColor);
-        fill.CornerRadius = 6f;
-        fill.FillAmount = slider.NormalizedValue;
-        var look = track.SceneObject.AddComponent<SliderFill>();
-        look.Slider = slider;
-        look.Fill = fill;
         return slider;
     }
 
