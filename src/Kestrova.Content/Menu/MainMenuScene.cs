@@ -64,7 +64,7 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var floor = scene.CreateObject("ShowroomFloor");
         var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = new ModelMeshBuilder().Box(new Vector3(0f, -0.07f, 0f), new Vector3(60f, 0.1f, 60f)).ToMesh("Showroom floor");
+        floorRenderer.Mesh = new ModelMeshBuilder().Box(new Vector3(0f, -0.07f, 0f), new Vector3(400f, 0.1f, 400f)).ToMesh("Showroom floor");
         floorRenderer.SharedMaterial = new Material("Showroom floor", new Color(0.16f, 0.17f, 0.2f));
         var turntable = scene.CreateObject("Turntable");
         var turntableRenderer = turntable.AddComponent<MeshRenderer>();
@@ -77,8 +77,9 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var root = scene.CreateObject("VehicleRoot");
         var cameraObject = scene.CreateObject("MenuCamera");
+        // Aimed a little to the left of the vehicle, so it stands clear of the main panel's column.
         var position = new Vector3(0f, 1.9f, -6.8f);
-        cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(0f, 0.7f, 0f) - position));
+        cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(-0.7f, 0.7f, 0f) - position));
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = new Color(0.09f, 0.1f, 0.13f);
         camera.FieldOfView = 60f;

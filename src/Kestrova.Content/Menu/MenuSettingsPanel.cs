@@ -50,11 +50,15 @@ internal static class MenuSettingsPanel
 
         Heading(w, "QualityHeading", "GRAPHICS QUALITY", 590f);
         var levels = QualityLevels.Default;
+        var marks = w.AddComponent<QualityButtonMarks>();
+        marks.Normal = UiBuilder.ButtonColor;
+        marks.Selected = new Color(0.55f, 0.33f, 0.1f, 0.95f);
         for (int i = 0; i < levels.Count; i++)
         {
             int quality = i + 1;
-            UiBuilder.Button(w, $"Quality {quality}", UiBuilder.TopLeft(60f + i * 350f, 640f, 330f, 90f), $"{quality} · {levels[i].Name}", 36f)
-                .Clicked += () => menu.QualitySetting(quality);
+            var button = UiBuilder.Button(w, $"Quality {quality}", UiBuilder.TopLeft(60f + i * 350f, 640f, 330f, 90f), $"{quality} · {levels[i].Name}", 36f);
+            button.Clicked += () => menu.QualitySetting(quality);
+            marks.Buttons.Add(button.GetComponent<UiImage>()!);
         }
 
         var confirm = BuildEraseQuestion(panel, menu);
