@@ -6,7 +6,7 @@ using Kestrova.Game.Boot;
 namespace Kestrova.Content.Menu;
 
 /// <summary>
-/// Keyboard scrolling of the level grid's scroll view (up and down arrows, or W and S), and bringing the
+/// Keyboard and gamepad scrolling of the level grid's scroll view (up and down arrows, W and S, the direction pad or the left stick), and bringing the
 /// current level's row into view when the panel opens.
 /// </summary>
 public sealed class LevelGridScroll : Component
@@ -42,6 +42,13 @@ public sealed class LevelGridScroll : Component
         float direction = 0f;
         if (input.GetKey(Key.Down) || input.GetKey(Key.S)) direction += 1f;
         if (input.GetKey(Key.Up) || input.GetKey(Key.W)) direction -= 1f;
+        if (input.Gamepad.Connected)
+        {
+            if (input.Gamepad.GetButton(GamepadButton.DPadDown)) direction += 1f;
+            if (input.Gamepad.GetButton(GamepadButton.DPadUp)) direction -= 1f;
+            float stick = input.Gamepad.GetAxis(GamepadAxis.LeftY);
+            if (MathF.Abs(stick) > 0.3f) direction += stick;
+        }
         if (direction != 0f) View.ScrollBy(direction * Speed * Host.Time.UnscaledFrameTime);
     }
 }

@@ -124,6 +124,28 @@ public class MenuPanelTests
     }
 
     [Fact]
+    public void The_gamepad_browses_once_per_push_of_the_pad_and_its_buttons_go_back_and_start()
+    {
+        var test = new MenuTestHost().Started();
+        test.Click("VehiclesButton");
+
+        for (int frame = 0; frame < 5; frame++)
+            test.StepWith(input => { input.Gamepad.Connected = true; input.Gamepad.SetButton(GamepadButton.DPadRight, true); });
+        test.StepWith(input => input.Gamepad.SetButton(GamepadButton.DPadRight, false));
+        test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, -0.9f));
+        test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, -0.9f));
+        Assert.Equal(0, test.Menu.CurrentVehicleNumber);
+        test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, 0f));
+        test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, -0.9f));
+        Assert.Equal(16, test.Menu.CurrentVehicleNumber);
+
+        test.StepWith(input => input.SetButton(MainMenu.CancelButton, true));
+        Assert.True(test.IsShown("MainMenu"));
+        test.StepWith(input => input.SetButton(MainMenu.SubmitButton, true));
+        Assert.True(test.Menu.IsStartingGame);
+    }
+
+    [Fact]
     public void The_exit_button_quits()
     {
         var test = new MenuTestHost().Started();
