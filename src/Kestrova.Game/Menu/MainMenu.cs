@@ -18,6 +18,10 @@ namespace Kestrova.Game.Menu;
 /// </summary>
 public sealed partial class MainMenu : Component
 {
+    /// <summary>The named input buttons that confirm and go back (Enter and Escape, and the gamepad's face buttons).</summary>
+    public const string SubmitButton = "Submit";
+    public const string CancelButton = "Cancel";
+
     private int gameScore { get; set; }
 
     // Carried by the menu's data; no operation reads these.
@@ -52,10 +56,6 @@ public sealed partial class MainMenu : Component
 
     /// <summary>The advertising service's game identifier.</summary>
     public string gameId = "";
-
-    /// <summary>The named input buttons that confirm and go back (Enter and Escape, and the gamepad's face buttons).</summary>
-    public const string SubmitButton = "Submit";
-    public const string CancelButton = "Cancel";
 
     private Panels activePanel = Panels.MainMenu;
     private int lastPadDirection;
