@@ -7,6 +7,7 @@ using Kestrova.Engine.Animation;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
 
 namespace Kestrova.Content.Menu;
@@ -118,9 +119,9 @@ public sealed class MainMenuScene : ISceneBuilder
         var balance = UiBuilder.Image(canvas, "CoinBalance", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-420f, 30f); r.OffsetMax = new(-40f, 120f); },
             UiBuilder.PanelColor);
         balance.CornerRadius = 14f;
-        UiBuilder.Text(balance.SceneObject, "CoinLabel", r => { r.Stretched(); r.OffsetMin = new(24f, 0f); }, "COINS", 34f, UiBuilder.AccentColor, Engine.UI.TextAlignment.Left);
+        UiBuilder.Text(balance.SceneObject, "CoinLabel", r => { r.Stretched(); r.OffsetMin = new(24f, 0f); }, "COINS", 34f, UiBuilder.AccentColor, TextAlignment.Left);
         menu.menuGUI.GameScore = UiBuilder.Text(balance.SceneObject, "GameScore", r => { r.Stretched(); r.OffsetMax = new(-24f, 0f); }, "0", 48f,
-            alignment: Engine.UI.TextAlignment.Right);
+            alignment: TextAlignment.Right);
     }
 
     /// <summary>The race start's loading view and the fade, which also brings the menu in from black.</summary>

@@ -1,4 +1,5 @@
 using Kestrova.Content.Ui;
+using Kestrova.Engine;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Menu;
 
@@ -14,7 +15,7 @@ internal static class MenuCustomPanel
         var window = UiBuilder.Image(panel, "CustomWindow", UiBuilder.At(0.5f, 0.5f, 1000f, 400f), UiBuilder.PanelColor);
         window.CornerRadius = 16f;
         UiBuilder.Text(window.SceneObject, "CustomTitle", UiBuilder.At(0.5f, 0.3f, 900f, 80f), "CUSTOM RACES", 56f);
-        UiBuilder.Text(window.SceneObject, "CustomText", UiBuilder.At(0.5f, 0.52f, 900f, 50f), "No custom races yet", 34f, new Engine.Color(1f, 1f, 1f, 0.7f));
+        UiBuilder.Text(window.SceneObject, "CustomText", UiBuilder.At(0.5f, 0.52f, 900f, 50f), "No custom races yet", 34f, new Color(1f, 1f, 1f, 0.7f));
         UiBuilder.Button(window.SceneObject, "CustomBackButton", UiBuilder.At(0.5f, 0.8f, 300f, 90f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         return panel;
     }

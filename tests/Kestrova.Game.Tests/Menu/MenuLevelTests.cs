@@ -1,5 +1,6 @@
 using Kestrova.Content.Menu;
 using Kestrova.Engine;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
@@ -144,7 +145,7 @@ public class MenuLevelTests
         test.Click("LevelsButton");
         var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!;
 
-        for (int i = 0; i < 300; i++) test.StepWith(input => input.SetKey(Engine.Input.Key.Down, true));
+        for (int i = 0; i < 300; i++) test.StepWith(input => input.SetKey(Key.Down, true));
 
         var last = test.Widget<UiButton>("Level 99").Rect;
         Assert.True(view.ContentOffset.Y > 0f);
