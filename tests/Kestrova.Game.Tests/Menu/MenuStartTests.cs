@@ -61,6 +61,34 @@ public class MenuStartTests
         Assert.Equal(5, settings.GetInt(SettingsKeys.SelectCarNumber));
     }
 
+    [Fact]
+    public void A_stored_vehicle_is_already_shown_by_the_first_panel_switch_before_the_settings_stretch()
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentVehicle, 5);
+        var test = new MenuTestHost(settings);
+        test.Host.Start(GameCatalogue.MainMenuSceneIndex);
+        var probe = test.Menu.vehicleSetting[5].vehicle!.AddComponent<ShownProbe>();
+
+        test.Step();
+
+        Assert.True(probe.Shown);
+        Assert.False(probe.QualityStoredWhenShown, "shown before the quality restore wrote its first value");
+    }
+
+    /// <summary>Notes, when its object is first switched on, whether the settings stretch has run yet.</summary>
+    private sealed class ShownProbe : Engine.Scenes.Component
+    {
+        public bool Shown { get; private set; }
+        public bool QualityStoredWhenShown { get; private set; }
+
+        protected override void OnCreate()
+        {
+            Shown = true;
+            QualityStoredWhenShown = Host.Settings.HasKey(SettingsKeys.QualitySettings);
+        }
+    }
+
     [Theory]
     [InlineData(17)]
     [InlineData(-1)]
