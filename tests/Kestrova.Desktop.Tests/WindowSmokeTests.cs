@@ -21,8 +21,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         }
         string shot = Path.Combine(dataDir, "last-frame.png");
         string script = Path.Combine(dataDir, "run.txt");
-        File.WriteAllText(script, "6 click StartButton\n6.2 screenshot " + Path.Combine(dataDir, "clicked.png") + "\n");
+        // The level list: a panel change that stays on screen (the start button would fade the screen to black).
+        File.WriteAllText(script, "5.5 click LevelsButton\n6 screenshot " + Path.Combine(dataDir, "clicked.png") + "\n");
 
+        // 400 frames of 1/60 s: the boot scene, its fade and load, then the menu for a second and a half.
         var run = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display.Name },
             "--data-dir", dataDir, "--fixed-dt", "0.0166667", "--frames", "400", "--script", script, "--screenshot", shot);
         output.WriteLine(run.Output);
@@ -32,7 +34,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         string log = File.ReadAllText(Path.Combine(dataDir, "kestrova.log"));
         Assert.Contains("[engine] scene 1 active", log);
         // The named button was found on screen and pressed; what it then does is the menu's business.
-        Assert.Contains("[script] click StartButton", log);
+        Assert.Contains("[script] click LevelsButton", log);
         Assert.True(File.Exists(Path.Combine(dataDir, "clicked.png")), "the script's screenshot is missing");
 
         var (width, height, distinct, commonest) = Colours(shot);
