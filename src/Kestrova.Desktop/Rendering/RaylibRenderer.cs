@@ -66,7 +66,19 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         }
         ui.Draw(host.ActiveScene, pointer, width, height);
         TakeScreenshots();
-        Raylib.EndDrawing();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// What raylib's EndDrawing does that the game needs — draw what is batched, show the frame, read
+    /// the devices — without its own F12 screenshot into the working folder: F12 belongs to the game,
+    /// which saves into the data dir.
+    /// </summary>
+    private static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>The 3D view drawn smaller and stretched to the window, for slower machines.</summary>

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Kestrova.Desktop.Audio;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
@@ -47,10 +48,15 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         try
         {
             if (!session.Start()) return false;
+            // Frames are timed here, as the renderer ends its frames without raylib's own frame clock.
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !limits.IsReached(host))
             {
+                long now = Stopwatch.GetTimestamp();
+                float measured = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                frameStart = now;
                 if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
-                else host.Frame(Raylib.GetFrameTime(), measured: true);
+                else host.Frame(measured, measured: true);
                 HandleWindowKeys(host.Input, renderer);
             }
             if (options.ScreenshotPath != null)
