@@ -42,13 +42,8 @@ public sealed class GameSession : IDisposable
         return new GameSession(dataDir, log, settings, host, firstScene);
     }
 
-    /// <summary>Activates the first scene; false (with a log line) when the catalogue has none at that index.</summary>
-    public bool Start()
-    {
-        if (Host.Start(FirstScene)) return true;
-        Log.Error($"[engine] scene load failed: {FirstScene}");
-        return false;
-    }
+    /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
+    public bool Start() => Host.Start(FirstScene);
 
     public void Dispose() => Log.Dispose();
 }
