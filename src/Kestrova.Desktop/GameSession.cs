@@ -2,6 +2,7 @@ using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 
 namespace Kestrova.Desktop;
@@ -24,13 +25,13 @@ public sealed class GameSession : IDisposable
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console)
+    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
     {
         Directory.CreateDirectory(dataDir);
         var log = new Log(console);
         log.AddFile(Path.Combine(dataDir, "kestrova.log"));
         var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
-        var catalogue = GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
+        catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
         var hostOptions = new HostOptions
         {
             // Headless runs build scenes on the main thread so that two runs step the same frames.
