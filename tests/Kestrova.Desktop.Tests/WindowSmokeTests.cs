@@ -43,6 +43,16 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.True(commonest < 0.95, $"one colour covers {commonest:P0} of the frame");
     }
 
+    [Theory]
+    [InlineData("", "DISPLAY is not set")]
+    [InlineData(":4321", "the display :4321 cannot be opened")]
+    public void Without_a_display_the_window_run_says_so_and_exits_1_instead_of_crashing(string display, string problem)
+    {
+        var run = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display }, "--data-dir", dataDir, "--frames", "5");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains($"[desktop] no window can be opened: {problem}; run with --headless", run.Output);
+    }
+
     private static unsafe (int Width, int Height, int Distinct, double Commonest) Colours(string path)
     {
         var image = Raylib.LoadImage(path);

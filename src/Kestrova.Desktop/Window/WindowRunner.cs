@@ -25,6 +25,12 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var log = session.Log;
         var steps = options.ScriptPath != null ? RunScript.Load(options.ScriptPath) : null;
 
+        if (!DisplayProbe.CanOpenWindow(out string problem))
+        {
+            log.Error($"[desktop] no window can be opened: {problem}; run with --headless, or under xvfb-run -a");
+            host.Shutdown();
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
