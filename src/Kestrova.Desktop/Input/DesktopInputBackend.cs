@@ -54,6 +54,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         bool focused = Raylib.IsWindowFocused();
         if (focused == hadFocus) return;
         hadFocus = focused;
+        log.Info($"[desktop] window focus {(focused ? "gained" : "lost")}");
         // Keys held when the focus went would otherwise stay down for good.
         if (!focused) host.Input.ReleaseAll();
         host.App.ReportFocus(focused);
