@@ -21,6 +21,7 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>The device, or null (with one warning) when there is none; the audio model then keeps time alone.</summary>
     public static RaylibAudioOutput? Open(Log log)
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioOutput(log);
         log.Warning("[desktop] no audio device; the game plays on without sound");
