@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Kestrova.Engine.Physics;
+
+/// <summary>Where a ray met a collider: the point, the surface normal there and the distance from the ray's origin.</summary>
+public readonly record struct RayHit(Vector3 Point, Vector3 Normal, float Distance, Collider Collider);

@@ -1,0 +1,32 @@
+using Kestrova.Engine;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.Settings;
+
+namespace Kestrova.Vehicles.Tests;
+
+/// <summary>A host running one scene that the test builds, stepped by hand.</summary>
+internal static class TestScenes
+{
+    public const float Frame = 1f / 60f;
+
+    public static GameHost Start(Action<Scene> build, SettingsStore? settings = null, Log? log = null)
+    {
+        var catalogue = new SceneCatalogue().Add(2, new ActionScene(build));
+        var host = new GameHost(catalogue, settings ?? new SettingsStore(), log ?? new Log(), new HostOptions { BuildScenesOnWorker = false });
+        Assert.True(host.Start(2));
+        return host;
+    }
+
+    public static void Run(this GameHost host, float seconds, float frame = Frame)
+    {
+        int frames = (int)MathF.Round(seconds / frame);
+        for (int i = 0; i < frames; i++) host.Frame(frame);
+    }
+
+    private sealed class ActionScene(Action<Scene> build) : ISceneBuilder
+    {
+        public string Name => "Test";
+        public void Build(Scene scene, IProgress<float> progress) => build(scene);
+    }
+}
