@@ -27,6 +27,7 @@ public sealed class GameHost
     public GameHost(SceneCatalogue catalogue, SettingsStore settings, Log log, HostOptions? options = null)
     {
         options ??= new HostOptions();
+        Options = options;
         Settings = settings;
         Log = log;
         Time = new GameTime();
@@ -36,6 +37,7 @@ public sealed class GameHost
         Quality = new QualityLevels(log);
     }
 
+    public HostOptions Options { get; }
     public GameTime Time { get; }
     public SettingsStore Settings { get; }
     public Log Log { get; }

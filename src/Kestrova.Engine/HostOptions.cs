@@ -8,4 +8,7 @@ public sealed record HostOptions
     /// the end of the frame that began them, which makes stepped runs and tests repeatable.
     /// </summary>
     public bool BuildScenesOnWorker { get; init; } = true;
+
+    /// <summary>Asked for on the command line: in a race the player vehicle drives itself along the track.</summary>
+    public bool Autopilot { get; init; }
 }

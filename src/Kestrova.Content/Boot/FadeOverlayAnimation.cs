@@ -1,3 +1,4 @@
+using Kestrova.Engine;
 using Kestrova.Engine.Animation;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
@@ -26,8 +27,6 @@ public sealed class FadeOverlayAnimation : Component
         if (animator == null || overlay == null) return;
         float target = animator.GetBool("FadeOut") ? 1f : 0f;
         float step = Duration > 0f ? Host.Time.FrameTime / Duration : 1f;
-        float alpha = overlay.Color.A;
-        alpha = MathF.Abs(target - alpha) <= step ? target : alpha + MathF.CopySign(step, target - alpha);
-        overlay.Color = overlay.Color.WithAlpha(alpha);
+        overlay.Color = overlay.Color.WithAlpha(ScalarMath.MoveTowards(overlay.Color.A, target, step));
     }
 }

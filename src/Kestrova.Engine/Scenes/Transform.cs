@@ -57,10 +57,11 @@ public sealed class Transform
         set => LocalPosition = Parent is { } parent ? Vector3.Transform(value, Inverse(parent.WorldMatrix)) : value;
     }
 
+    /// <summary>World rotation. In a quaternion product the right-hand factor turns first, so world = parent × local.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } parent ? Quaternion.Normalize(localRotation * parent.Rotation) : localRotation;
-        set => LocalRotation = Parent is { } parent ? value * Quaternion.Inverse(parent.Rotation) : value;
+        get => Parent is { } parent ? Quaternion.Normalize(parent.Rotation * localRotation) : localRotation;
+        set => LocalRotation = Parent is { } parent ? Quaternion.Inverse(parent.Rotation) * value : value;
     }
 
     /// <summary>World rotation as Euler angles in degrees.</summary>
@@ -89,7 +90,7 @@ public sealed class Transform
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
         Position = point + Vector3.Transform(Position - point, turn);
-        Rotation = Quaternion.Normalize(Rotation * turn);
+        Rotation = Quaternion.Normalize(turn * Rotation);
     }
 
     private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;

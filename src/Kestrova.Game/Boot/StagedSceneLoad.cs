@@ -1,4 +1,5 @@
 using System.Collections;
+using Kestrova.Engine;
 using Kestrova.Engine.Animation;
 using Kestrova.Engine.Routines;
 using Kestrova.Engine.Scenes;
@@ -95,10 +96,7 @@ public sealed class StagedSceneLoad
         var load = Operation;
         if (load == null || load.Failed || loadingBar == null) return;
         float target = load.Progress + 0.2f;
-        loadingBar.FillAmount = MoveTowards(loadingBar.FillAmount, target, 0.5f * frameTime);
+        loadingBar.FillAmount = ScalarMath.MoveTowards(loadingBar.FillAmount, target, 0.5f * frameTime);
         if (timings.HoldActivation && !load.AllowActivation && loadingBar.FillAmount > load.Progress) load.AllowActivation = true;
     }
-
-    internal static float MoveTowards(float current, float target, float maxStep) =>
-        MathF.Abs(target - current) <= maxStep ? target : current + MathF.CopySign(maxStep, target - current);
 }

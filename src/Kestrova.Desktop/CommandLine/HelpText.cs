@@ -1,0 +1,37 @@
+namespace Kestrova.Desktop.CommandLine;
+
+/// <summary>What <c>--help</c> prints: the options and the controls.</summary>
+public static class HelpText
+{
+    public const string Text = """
+        Usage: kestrova [options]
+
+        Options:
+          --data-dir DIR        where the settings, the log and the input overrides live
+                                (default $XDG_CONFIG_HOME/kestrova, else ~/.config/kestrova)
+          --headless            no window, no GPU, no audio device; frames as fast as possible
+          --fixed-dt S          every frame advances exactly S seconds (headless default 1/60)
+          --frames N            quit after N frames
+          --seconds S           quit after S seconds of unscaled time
+          --script FILE         timed steps, one a line: <seconds> <verb> <args>
+                                verbs: click <object name> | key <key> down|up|tap |
+                                       focus lost|gained | screenshot <png path> | quit
+          --screenshot PATH     save a PNG of the last frame (window mode)
+          --autopilot           in a race the player vehicle drives itself
+          --test-drive [N]      start on the handling test ground with vehicle N (default 0)
+          --print-settings      print the saved settings as key<TAB>type<TAB>value and exit
+          --help                this text
+
+        Controls:
+          mouse / touch         press buttons, drag sliders, scroll lists (wheel or drag)
+          arrow keys / WASD     steer, throttle and brake
+          space                 hand brake
+          shift                 nitro
+          Escape                pause and go back
+          F11                   fullscreen on and off
+          F12                   save a screenshot into the data dir
+          gamepad               left stick steers, triggers drive and brake
+          tilt (emulated)       hold right Ctrl and move the mouse left or right,
+                                or use the gamepad's left stick
+        """;
+}

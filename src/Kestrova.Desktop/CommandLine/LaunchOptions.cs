@@ -1,0 +1,24 @@
+namespace Kestrova.Desktop.CommandLine;
+
+/// <summary>What the command line asked for. Null values were not given.</summary>
+public sealed record LaunchOptions
+{
+    public const float DefaultHeadlessFrameTime = 1f / 60f;
+
+    public string? DataDir { get; init; }
+    public bool Headless { get; init; }
+
+    /// <summary>Seconds every frame advances; null lets a window measure its frames.</summary>
+    public float? FixedFrameTime { get; init; }
+
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? ScriptPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Autopilot { get; init; }
+    public bool PrintSettings { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>Start on the handling test ground with this vehicle, instead of the boot scene.</summary>
+    public int? TestDriveVehicle { get; init; }
+}

@@ -1,0 +1,70 @@
+using System.Globalization;
+
+namespace Kestrova.Desktop.CommandLine;
+
+/// <summary>Reads the command line into <see cref="LaunchOptions"/>; a bad option or value is a <see cref="LaunchOptionsException"/>.</summary>
+public static class LaunchOptionsParser
+{
+    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            options = option switch
+            {
+                "--data-dir" => options with { DataDir = Text(args, ref i) },
+                "--headless" => options with { Headless = true },
+                "--fixed-dt" => options with { FixedFrameTime = PositiveFloat(args, ref i) },
+                "--frames" => options with { Frames = PositiveCount(args, ref i) },
+                "--seconds" => options with { Seconds = PositiveFloat(args, ref i) },
+                "--script" => options with { ScriptPath = Text(args, ref i) },
+                "--screenshot" => options with { ScreenshotPath = Text(args, ref i) },
+                "--autopilot" => options with { Autopilot = true },
+                "--print-settings" => options with { PrintSettings = true },
+                "--help" or "-h" => options with { Help = true },
+                "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
+                _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
+            };
+        }
+        return options;
+    }
+
+    private static string Text(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new LaunchOptionsException($"{option} needs a value");
+        i++;
+        if (args[i].Length == 0) throw new LaunchOptionsException($"{option} needs a value, not an empty text");
+        return args[i];
+    }
+
+    private static float PositiveFloat(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        string text = Text(args, ref i);
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !float.IsFinite(value) || value <= 0f)
+            throw new LaunchOptionsException($"{option} needs a number of seconds above 0, not \"{text}\"");
+        return value;
+    }
+
+    private static long PositiveCount(IReadOnlyList<string> args, ref int i)
+    {
+        string option = args[i];
+        string text = Text(args, ref i);
+        if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value) || value <= 0)
+            throw new LaunchOptionsException($"{option} needs a whole number above 0, not \"{text}\"");
+        return value;
+    }
+
+    /// <summary>The vehicle number is optional: a following word that is not an option must be one.</summary>
+    private static int OptionalVehicle(IReadOnlyList<string> args, ref int i)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return 0;
+        string text = args[++i];
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int vehicle))
+            throw new LaunchOptionsException($"--test-drive takes a vehicle number (0 or more), not \"{text}\"");
+        return vehicle;
+    }
+}

@@ -1,0 +1,54 @@
+using Kestrova.Content;
+using Kestrova.Desktop.CommandLine;
+using Kestrova.Engine;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.Settings;
+
+namespace Kestrova.Desktop;
+
+/// <summary>One run of the game: the log, the settings store and the host, wired to the data dir.</summary>
+public sealed class GameSession : IDisposable
+{
+    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene)
+    {
+        DataDir = dataDir;
+        Log = log;
+        Settings = settings;
+        Host = host;
+        FirstScene = firstScene;
+    }
+
+    public string DataDir { get; }
+    public Log Log { get; }
+    public SettingsStore Settings { get; }
+    public GameHost Host { get; }
+    public int FirstScene { get; }
+
+    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console)
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = new Log(console);
+        log.AddFile(Path.Combine(dataDir, "kestrova.log"));
+        var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
+        var catalogue = GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
+        var hostOptions = new HostOptions
+        {
+            // Headless runs build scenes on the main thread so that two runs step the same frames.
+            BuildScenesOnWorker = !options.Headless,
+            Autopilot = options.Autopilot,
+        };
+        var host = new GameHost(catalogue, settings, log, hostOptions);
+        int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
+        return new GameSession(dataDir, log, settings, host, firstScene);
+    }
+
+    /// <summary>Activates the first scene; false (with a log line) when the catalogue has none at that index.</summary>
+    public bool Start()
+    {
+        if (Host.Start(FirstScene)) return true;
+        Log.Error($"[engine] scene load failed: {FirstScene}");
+        return false;
+    }
+
+    public void Dispose() => Log.Dispose();
+}

@@ -1,0 +1,72 @@
+using Kestrova.Desktop.CommandLine;
+
+namespace Kestrova.Desktop.Tests;
+
+public class LaunchOptionsParserTests
+{
+    [Fact]
+    public void No_options_starts_the_game_in_a_window_with_measured_frames()
+    {
+        var options = LaunchOptionsParser.Parse([]);
+        Assert.Equal(new LaunchOptions(), options);
+        Assert.Null(options.FixedFrameTime);
+    }
+
+    [Fact]
+    public void Every_option_lands_in_its_field()
+    {
+        var options = LaunchOptionsParser.Parse([
+            "--data-dir", "/tmp/d", "--headless", "--fixed-dt", "0.02", "--frames", "300", "--seconds", "6.5",
+            "--script", "run.txt", "--screenshot", "shot.png", "--autopilot", "--print-settings", "--test-drive", "4",
+        ]);
+        Assert.Equal(new LaunchOptions
+        {
+            DataDir = "/tmp/d", Headless = true, FixedFrameTime = 0.02f, Frames = 300, Seconds = 6.5,
+            ScriptPath = "run.txt", ScreenshotPath = "shot.png", Autopilot = true, PrintSettings = true, TestDriveVehicle = 4,
+        }, options);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--test-drive" }, 0)]
+    [InlineData(new[] { "--test-drive", "--headless" }, 0)]
+    [InlineData(new[] { "--test-drive", "16" }, 16)]
+    public void The_test_drive_vehicle_number_is_optional(string[] args, int vehicle)
+    {
+        Assert.Equal(vehicle, LaunchOptionsParser.Parse(args).TestDriveVehicle);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fixed-dt", "abc" }, "--fixed-dt needs a number")]
+    [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt needs a number")]
+    [InlineData(new[] { "--fixed-dt", "-0.1" }, "--fixed-dt needs a number")]
+    [InlineData(new[] { "--fixed-dt", "NaN" }, "--fixed-dt needs a number")]
+    [InlineData(new[] { "--seconds", "Infinity" }, "--seconds needs a number")]
+    [InlineData(new[] { "--frames", "1.5" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames", "-3" }, "--frames needs a whole number")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--test-drive", "fast" }, "--test-drive takes a vehicle number")]
+    [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
+    [InlineData(new[] { "stray" }, "unknown option \"stray\"")]
+    public void A_bad_option_names_the_problem(string[] args, string message)
+    {
+        var error = Assert.Throws<LaunchOptionsException>(() => LaunchOptionsParser.Parse(args));
+        Assert.StartsWith(message, error.Message);
+    }
+
+    [Fact]
+    public void Numbers_are_read_the_same_whatever_the_culture()
+    {
+        var previous = Thread.CurrentThread.CurrentCulture;
+        Thread.CurrentThread.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(0.025f, LaunchOptionsParser.Parse(["--fixed-dt", "0.025"]).FixedFrameTime);
+        }
+        finally
+        {
+            Thread.CurrentThread.CurrentCulture = previous;
+        }
+    }
+}

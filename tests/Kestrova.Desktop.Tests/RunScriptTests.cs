@@ -1,0 +1,69 @@
+using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Input;
+
+namespace Kestrova.Desktop.Tests;
+
+public class RunScriptTests
+{
+    [Fact]
+    public void Steps_are_read_in_time_order_skipping_blanks_and_comments()
+    {
+        var steps = RunScript.Parse("""
+            # boot, then press start
+            2.5 click StartButton
+              
+            0.5 key Space tap
+            1 key left down
+            1 KEY up Up
+            2.5 screenshot shots/menu one.png
+            0.25 focus lost
+            0.3 focus GAINED
+            9 quit
+            """);
+        Assert.Equal(
+            new[]
+            {
+                new ScriptStep(8, 0.25, ScriptVerb.FocusLost),
+                new ScriptStep(9, 0.3, ScriptVerb.FocusGained),
+                new ScriptStep(4, 0.5, ScriptVerb.KeyTap, Key: Key.Space),
+                new ScriptStep(5, 1, ScriptVerb.KeyDown, Key: Key.Left),
+                new ScriptStep(6, 1, ScriptVerb.KeyUp, Key: Key.Up),
+                new ScriptStep(2, 2.5, ScriptVerb.Click, "StartButton"),
+                new ScriptStep(7, 2.5, ScriptVerb.Screenshot, "shots/menu one.png"),
+                new ScriptStep(10, 9, ScriptVerb.Quit),
+            },
+            steps);
+    }
+
+    [Theory]
+    [InlineData("soon click A", "line 2: the line must start with a time")]
+    [InlineData("-1 quit", "line 2: the line must start with a time")]
+    [InlineData("1", "line 2: a verb is missing")]
+    [InlineData("1 jump", "line 2: unknown verb \"jump\"")]
+    [InlineData("1 click", "line 2: click needs an object name")]
+    [InlineData("1 screenshot", "line 2: screenshot needs a PNG path")]
+    [InlineData("1 key Space", "line 2: key needs a key name and down, up or tap")]
+    [InlineData("1 key Banana down", "line 2: \"Banana\" is not a key name")]
+    [InlineData("1 key Space press", "line 2: a key is followed by down, up or tap")]
+    [InlineData("1 focus maybe", "line 2: focus is followed by lost or gained")]
+    [InlineData("1 quit now", "line 2: quit takes nothing after it")]
+    public void A_malformed_line_is_an_error_naming_its_line(string badLine, string message)
+    {
+        var error = Assert.Throws<ScriptException>(() => RunScript.Parse("0 quit\n" + badLine, "run.txt"));
+        Assert.StartsWith("run.txt " + message, error.Message);
+    }
+
+    [Theory]
+    [InlineData("Space", Key.Space)]
+    [InlineData("escape", Key.Escape)]
+    [InlineData("7", Key.Digit7)]
+    [InlineData("digit7", Key.Digit7)]
+    [InlineData("f11", Key.F11)]
+    [InlineData("None", null)]
+    [InlineData("12", null)]
+    [InlineData("3x", null)]
+    public void Key_names_are_the_engine_names_in_any_case_or_a_digit(string name, Key? key)
+    {
+        Assert.Equal(key, KeyNames.Parse(name));
+    }
+}

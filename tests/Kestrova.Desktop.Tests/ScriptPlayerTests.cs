@@ -1,0 +1,98 @@
+using System.Numerics;
+using Kestrova.Desktop.Scripting;
+using Kestrova.Engine;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Desktop.Tests;
+
+public class ScriptPlayerTests
+{
+    private sealed class RecordingScreenshots : IScreenshotSink
+    {
+        public List<(string Path, long Frame)> Requests { get; } = new();
+        public GameHost? Host { get; set; }
+        public void RequestScreenshot(string path) => Requests.Add((path, Host!.Time.FrameCount));
+    }
+
+    /// <summary>Records, for each frame, what a component saw of the keys and the focus.</summary>
+    private sealed class InputWatcher : Component
+    {
+        public List<string> Seen { get; } = new();
+        protected override void OnFrame()
+        {
+            var input = Host.Input;
+            Seen.Add($"{Host.Time.FrameCount}:{(input.GetKeyDown(Key.Space) ? "down" : "")}{(input.GetKey(Key.Space) ? "held" : "")}{(input.GetKeyUp(Key.Space) ? "up" : "")}");
+        }
+        protected override void OnFocusChanged(bool hasFocus) => Seen.Add($"{Host.Time.FrameCount}:focus {hasFocus}");
+    }
+
+    private static (GameHost Host, InputWatcher Watcher, List<string> Clicks, List<string> Log, RecordingScreenshots Shots) Run(string script, int frames)
+    {
+        var clicks = new List<string>();
+        var log = new List<string>();
+        InputWatcher? watcher = null;
+        var host = TestScene.Host(scene =>
+        {
+            var canvas = scene.CreateObject("Canvas");
+            canvas.AddComponent<UiRect>().Stretched();
+            TestScene.Widget<UiButton>(canvas, "Play", new Vector2(960, 540), new Vector2(300, 100)).Clicked += () => clicks.Add("Play");
+
+            // A button in a panel that is switched off, and a list scrolled so its last entry is far below the screen.
+            var hidden = canvas.CreateChild("HiddenPanel");
+            TestScene.Widget<UiButton>(hidden, "Secret", new Vector2(100, 100), new Vector2(50, 50)).Clicked += () => clicks.Add("Secret");
+            hidden.SetActive(false);
+            var list = canvas.CreateChild("List");
+            list.AddComponent<UiRect>().Centered(Vector2.Zero, new Vector2(400, 300), new Vector2(500, 500)).ClipsChildren = true;
+            TestScene.Widget<UiButton>(list, "Entry99", new Vector2(200, 9000), new Vector2(400, 80)).Clicked += () => clicks.Add("Entry99");
+            TestScene.Widget<UiToggle>(canvas, "Sound", new Vector2(960, 800), new Vector2(80, 80));
+
+            watcher = scene.CreateObject("Watcher").AddComponent<InputWatcher>();
+        }, log);
+        var shots = new RecordingScreenshots { Host = host };
+        host.InputBackend = new ScriptPlayer(RunScript.Parse(script), shots);
+        for (int i = 0; i < frames && !host.App.QuitRequested; i++) host.Frame(0.1f);
+        return (host, watcher!, clicks, log, shots);
+    }
+
+    [Fact]
+    public void A_click_presses_the_named_widget_even_when_it_is_scrolled_out_of_view()
+    {
+        var run = Run("0.2 click Play\n0.3 click Entry99\n0.4 click Sound", frames: 6);
+        Assert.Equal(["Play", "Entry99"], run.Clicks);
+        Assert.True(run.Host.ActiveScene!.FindWidget("Sound") is UiToggle { IsOn: true });
+    }
+
+    [Theory]
+    [InlineData("Nobody", "no widget named \"Nobody\"")]
+    [InlineData("Canvas", "no widget named \"Canvas\"")]
+    [InlineData("Secret", "\"Secret\" is switched off")]
+    public void A_click_that_reaches_no_widget_logs_a_line_and_the_run_goes_on(string name, string logged)
+    {
+        var run = Run($"0 click {name}\n0.1 click Play", frames: 4);
+        Assert.Equal(["Play"], run.Clicks);
+        Assert.Contains(run.Log, line => line.Contains(logged));
+    }
+
+    [Fact]
+    public void A_tap_is_down_for_one_frame_and_up_the_next_and_held_keys_stay_held()
+    {
+        // Frames are 0.1 s long: frame 1 starts at time 0, frame 3 at 0.2.
+        var run = Run("0.2 key Space tap\n0.5 key space down\n0.7 key Space up", frames: 9);
+        Assert.Equal(["1:", "2:", "3:downheld", "4:up", "5:", "6:downheld", "7:held", "8:up", "9:"], run.Watcher.Seen);
+    }
+
+    [Fact]
+    public void Focus_steps_reach_the_components_and_quit_ends_the_run()
+    {
+        var run = Run("0.1 focus lost\n0.2 focus gained\n0.3 screenshot a.png\n0.4 quit\n5 click Play", frames: 100);
+        // Focus is reported at the start of a frame, before its time advances: frame 2 hears it while the count is still 1.
+        Assert.Contains("1:focus False", run.Watcher.Seen);
+        Assert.Contains("2:focus True", run.Watcher.Seen);
+        Assert.Equal([("a.png", 3L)], run.Shots.Requests);
+        Assert.True(run.Host.App.QuitRequested);
+        Assert.Equal(5, run.Host.Time.FrameCount);
+        Assert.Empty(run.Clicks);
+    }
+}
