@@ -20,7 +20,8 @@ public sealed class VehicleController : Component
     private const float WheelInertia = 1.3f;
     private const float LongitudinalStiffness = 14f;
     private const float LateralStiffness = 11f;
-    private const float AntiRollStiffness = 9000f;
+    private const float AntiRollStiffness = 5000f;
+    private const float TyreForceHeight = 0.12f;
     private const float DownforcePerSpeedSquared = 1.1f;
     private const float DrivetrainEfficiency = 0.9f;
     private const float MaxSteerDegrees = 42f;
@@ -198,8 +199,8 @@ public sealed class VehicleController : Component
         drivenSpin /= driven;
 
         var box = Gearbox;
-        float ratioNow = box.RatioOf(box.Gear);
-        float rpmInGear = drivenSpin * ratioNow * finalDrive * 60f / MathF.Tau;
+        // Shifts follow the road speed, so a spinning wheel does not make the gearbox hunt.
+        float rpmInGear = ForwardSpeed / Preset.WheelRadius * box.RatioOf(box.Gear) * finalDrive * 60f / MathF.Tau;
         box.Step(rpmInGear, ForwardSpeed, Gas, Brake, dt);
 
         float ratio = box.Ratio;
@@ -217,7 +218,7 @@ public sealed class VehicleController : Component
         float rate = (returning ? 5f : 2.8f) * dt;
         steer = MathF.Abs(steerInput - steer) <= rate ? steerInput : steer + MathF.CopySign(rate, steerInput - steer);
         float speed = MathF.Abs(ForwardSpeed);
-        float lockDegrees = Math.Max(Preset.HighSpeedLock, Preset.LowSpeedLock / (1f + speed / 9f));
+        float lockDegrees = Math.Max(Preset.HighSpeedLock, Preset.LowSpeedLock / (1f + speed / 6f));
         float angle = Math.Clamp(steer * lockDegrees * Sensitivity, -MaxSteerDegrees, MaxSteerDegrees);
         foreach (var wheel in Wheels) wheel.SteerAngleDegrees = wheel.Steers ? angle : 0f;
     }
@@ -228,7 +229,7 @@ public sealed class VehicleController : Component
         float travel = Preset.SuspensionLength;
         var mount = body.TransformPoint(wheel.MountPoint);
         float reach = travel + radius;
-        float spin = wheel.AngularVelocity + driveTorque * dt / WheelInertia;
+        float spin = wheel.AngularVelocity;
         bool locked = wheel.HandBrake && HandBrake > 0.05f && HandBrake * Preset.HandBrakeTorque > 0f;
 
         if (Host.Physics is not { } physics || !physics.RayCast(mount, -up, reach, out var hit, body))
@@ -239,6 +240,7 @@ public sealed class VehicleController : Component
             wheel.Load = 0f;
             wheel.Slide = 0f;
             wheel.LateralSlip = 0f;
+            spin += driveTorque * dt / WheelInertia;
             spin = ApplyBrake(locked ? 0f : spin, footBrake * Preset.BrakeTorque, dt);
             wheel.AngularVelocity = locked ? 0f : spin * (1f - 0.5f * dt);
             wheel.SpinAngle = WrapAngle(wheel.SpinAngle + wheel.AngularVelocity * dt);
@@ -255,7 +257,8 @@ public sealed class VehicleController : Component
         float springForce = stiffness * compression + damping * compressionSpeed;
         if (compression > 0.9f * travel) springForce += stiffness * 8f * (compression - 0.9f * travel);
         springForce = Math.Clamp(springForce, 0f, quarterMass * 9.81f * 6f);
-        body.AddForceAtPosition(up * springForce, mount);
+        // Along the ground's normal: on the flat the springs alone never push the car sideways.
+        body.AddForceAtPosition(hit.Normal * springForce, mount);
 
         wheel.IsGrounded = true;
         wheel.Compression = compression;
@@ -279,7 +282,7 @@ public sealed class VehicleController : Component
         float nominalLoad = quarterMass * 9.81f;
         // Grip grows less than the load does: a heavily loaded tyre gives a little less per newton.
         float loadFactor = Math.Clamp(1.08f - 0.08f * load / nominalLoad, 0.75f, 1.08f);
-        float limit = load * Preset.Grip * grip.Friction * loadFactor;
+        float limit = load * Preset.Grip * grip.Friction * loadFactor * wheel.GripScale;
         float slipSpeed = Math.Max(MathF.Abs(along), 4f);
         float longStiffness = load * LongitudinalStiffness * grip.Stiffness / slipSpeed;
         float latStiffness = load * LateralStiffness * grip.Stiffness / slipSpeed;
@@ -294,6 +297,11 @@ public sealed class VehicleController : Component
         }
         else
         {
+            // Traction control: the drive eases off while the tyre spins well past its best slip.
+            float allowedSlip = 2f + 0.08f * MathF.Abs(along);
+            float spinning = (spin * radius - along) * MathF.Sign(driveTorque);
+            if (spinning > allowedSlip) driveTorque *= Math.Clamp(1f - (spinning - allowedSlip) / allowedSlip, 0.15f, 1f);
+            spin += driveTorque * dt / WheelInertia;
             spin = ApplyBrake(spin, brakeTorque, dt);
             // The wheel's spin and the tyre's pull solved together, so a stiff tyre cannot make it shake.
             float coupling = dt * longStiffness * radius * radius / WheelInertia;
@@ -321,12 +329,13 @@ public sealed class VehicleController : Component
 
         float rollingDrag = -grip.Rolling * load * Math.Clamp(along / 0.5f, -1f, 1f);
         var force = rolling * (forceLong + rollingDrag) + side * forceLat;
-        // Tyre forces act at the wheel centre rather than the ground, which keeps the body roll moderate.
-        body.AddForceAtPosition(force, hit.Point + up * radius);
+        // Tyre forces act a little above the ground, which keeps the body roll visible but moderate.
+        body.AddForceAtPosition(force, hit.Point + up * TyreForceHeight);
 
         wheel.AngularVelocity = spin;
         wheel.SpinAngle = WrapAngle(wheel.SpinAngle + spin * dt);
-        wheel.Slide = Math.Max(slide, Math.Clamp((MathF.Abs(across) - 1.5f) / 4f, 0f, 1f) * (load > 0f ? 1f : 0f));
+        float slipAngle = MathF.Abs(across) / Math.Max(MathF.Abs(along), 3f);
+        wheel.Slide = Math.Max(slide, Math.Clamp((slipAngle - 0.12f) / 0.25f, 0f, 1f));
         wheel.LateralSlip = across;
     }
 

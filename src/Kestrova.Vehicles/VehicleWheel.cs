@@ -19,6 +19,9 @@ public sealed class VehicleWheel
     /// <summary>Locked by the hand brake (the rear wheels).</summary>
     public bool HandBrake { get; set; }
 
+    /// <summary>Grip of this tyre relative to the preset's; a little more at the rear keeps the car stable at speed.</summary>
+    public float GripScale { get; set; } = 1f;
+
     /// <summary>The object drawn as the wheel, a child of the chassis; it is moved, steered and spun.</summary>
     public SceneObject? Visual { get; set; }
 
