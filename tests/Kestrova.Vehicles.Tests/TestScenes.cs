@@ -9,12 +9,23 @@ namespace Kestrova.Vehicles.Tests;
 internal static class TestScenes
 {
     public const float Frame = 1f / 60f;
+    private const int SceneIndex = 2;
+    private const int EmptyIndex = 3;
+
+    // The scene-wide instances outlive a test; the last test's scene is unloaded so they see it gone.
+    private static GameHost? previous;
 
     public static GameHost Start(Action<Scene> build, SettingsStore? settings = null, Log? log = null)
     {
-        var catalogue = new SceneCatalogue().Add(2, new ActionScene(build));
+        if (previous != null)
+        {
+            previous.Scenes.RequestLoad(EmptyIndex);
+            previous.Frame(0f);
+        }
+        var catalogue = new SceneCatalogue().Add(SceneIndex, new ActionScene(build)).Add(EmptyIndex, new ActionScene(_ => { }));
         var host = new GameHost(catalogue, settings ?? new SettingsStore(), log ?? new Log(), new HostOptions { BuildScenesOnWorker = false });
-        Assert.True(host.Start(2));
+        Assert.True(host.Start(SceneIndex));
+        previous = host;
         return host;
     }
 
