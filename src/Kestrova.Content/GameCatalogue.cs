@@ -19,7 +19,8 @@ public static class GameCatalogue
     {
         var catalogue = new SceneCatalogue()
             .Add(BootSceneIndex, new BootScene())
-            .Add(MainMenuSceneIndex, new PlaceholderMenuScene());
+            .Add(MainMenuSceneIndex, new PlaceholderMenuScene())
+            .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle));
         return catalogue;
     }
 }

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Kestrova.Content;
+using Kestrova.Engine;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+
+namespace Kestrova.Vehicles.Tests.TestDrive;
+
+public partial class TestDriveSceneTests
+{
+    [GeneratedRegex(@"^\[drive\] t=(?<t>[0-9.]+) speed=(?<speed>[0-9.]+) gear=(?<gear>-?\d+) pos=(?<x>-?[0-9.]+),(?<y>-?[0-9.]+),(?<z>-?[0-9.]+)$")]
+    private static partial Regex DriveLine();
+
+    private static (GameHost host, List<string> lines) StartTestDrive(int vehicle = 0)
+    {
+        VehicleKitSettings.ControllerType = ControllerType.Touch;
+        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+        var log = new Log();
+        var lines = new List<string>();
+        log.LineWritten += (_, line) => lines.Add(line);
+        var host = TestScenes.Start(GameCatalogue.Create(vehicle), GameCatalogue.TestDriveScene, log: log);
+        return (host, lines);
+    }
+
+    private static float Speed(Match line) => float.Parse(line.Groups["speed"].Value, CultureInfo.InvariantCulture);
+    private static float Seconds(Match line) => float.Parse(line.Groups["t"].Value, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Holding_up_from_the_start_waits_out_the_hold_and_then_drives_off()
+    {
+        var (host, lines) = StartTestDrive();
+        host.Input.SetKey(Key.Up, true);
+        host.Run(15f);
+
+        var drive = lines.Select(l => DriveLine().Match(l)).Where(m => m.Success).ToList();
+        Assert.Equal(15, drive.Count);
+        Assert.All(drive.Where(m => Seconds(m) <= 5f), m => Assert.True(Speed(m) < 1f, m.Value));
+        Assert.True(Speed(drive[^1]) > 50f, drive[^1].Value);
+        Assert.Equal("1.0", drive[0].Groups["t"].Value);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(16)]
+    [InlineData(99)]
+    public void Every_vehicle_number_gives_a_car_that_starts_braked_and_settles(int vehicle)
+    {
+        var (host, lines) = StartTestDrive(vehicle);
+        host.Run(4f);
+        Assert.True(VehicleController.Instance.IsLive);
+        Assert.True(VehicleController.Instance.SpeedKmh < 1f);
+        Assert.Contains(lines, l => l.StartsWith("[drive] t=4.0 speed=0.0 gear=1 pos=", StringComparison.Ordinal));
+    }
+}
