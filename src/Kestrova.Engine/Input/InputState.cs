@@ -27,6 +27,9 @@ public sealed class InputState
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }
 
+    /// <summary>Mouse wheel notches turned this frame; positive is away from the user (scroll up).</summary>
+    public float ScrollWheel { get; set; }
+
     /// <summary>Size of the window in pixels, for converting to the UI's reference layout.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920f, 1080f);
 
@@ -35,6 +38,9 @@ public sealed class InputState
 
     /// <summary>Gamepads connected now.</summary>
     public int GamepadCount { get; set; }
+
+    /// <summary>The first connected gamepad, as its device reports it; named axes and buttons are read through the bindings.</summary>
+    public GamepadState Gamepad { get; } = new();
 
     /// <summary>A named axis (-1 to 1), 0 for a name no device feeds.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out var value) ? value : 0f;
@@ -51,6 +57,7 @@ public sealed class InputState
         releasedThisFrame.Clear();
         buttonsPressedThisFrame.Clear();
         touches.Clear();
+        ScrollWheel = 0f;
     }
 
     public void SetKey(Key key, bool down)

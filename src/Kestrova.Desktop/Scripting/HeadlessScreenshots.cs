@@ -1,7 +1,7 @@
 using Kestrova.Desktop.Scripting;
 using Kestrova.Engine.Logging;
 
-namespace Kestrova.Desktop;
+namespace Kestrova.Desktop.Scripting;
 
 /// <summary>A headless run draws nothing, so a screenshot step only says so.</summary>
 public sealed class HeadlessScreenshots(Log log) : IScreenshotSink

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Kestrova.Engine;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.UI;
+using Raylib_cs;
+
+namespace Kestrova.Desktop.Input;
+
+/// <summary>
+/// Reads the keyboard, the mouse (as touch 0), further touch points, the first gamepad and the window's
+/// focus and size into the input state, applies the named bindings, emulates tilt, and hands the
+/// pointer to the UI. Keys report only their changes, so a script can hold a key alongside.
+/// </summary>
+internal sealed class DesktopInputBackend : IInputBackend
+{
+    /// <summary>Touch id of the mouse acting as a finger; real touch points keep their own ids above it.</summary>
+    public const int MouseTouchId = 0;
+
+    private readonly Log log;
+    private readonly UiPointer pointer;
+    private readonly InputBindings bindings;
+    private bool mouseWasDown;
+    private Vector2 lastMouse;
+    private bool hadFocus = true;
+    private int gamepadSeen = -1;
+    private bool warnedNoGamepad;
+
+    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings)
+    {
+        this.log = log;
+        this.pointer = pointer;
+        this.bindings = bindings;
+    }
+
+    public void Poll(GameHost host)
+    {
+        var input = host.Input;
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadFocus(host);
+        ReadKeys(input);
+        ReadMouse(input);
+        ReadGamepad(input);
+        bindings.Apply(input);
+        input.Tilt = EmulatedTilt(input);
+        pointer.Update(host.ActiveScene, input);
+    }
+
+    private void ReadFocus(GameHost host)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == hadFocus) return;
+        hadFocus = focused;
+        // Keys held when the focus went would otherwise stay down for good.
+        if (!focused) host.Input.ReleaseAll();
+        host.App.ReportFocus(focused);
+    }
+
+    private static void ReadKeys(InputState input)
+    {
+        foreach (var (key, raylibKey) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey)) input.SetKey(key, true);
+            else if (Raylib.IsKeyReleased(raylibKey)) input.SetKey(key, false);
+        }
+    }
+
+    private void ReadMouse(InputState input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.PointerPosition = mouse;
+        input.PointerHeld = down;
+        input.ScrollWheel = Raylib.GetMouseWheelMove();
+        var delta = mouse - lastMouse;
+        if (down && !mouseWasDown) input.AddTouch(new Touch(MouseTouchId, TouchPhase.Began, mouse, Vector2.Zero));
+        else if (down) input.AddTouch(new Touch(MouseTouchId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, mouse, delta));
+        else if (mouseWasDown) input.AddTouch(new Touch(MouseTouchId, TouchPhase.Ended, mouse, delta));
+        mouseWasDown = down;
+        lastMouse = mouse;
+
+        // The desktop reports the mouse as touch point 0 as well; only further points are real fingers.
+        int points = Raylib.GetTouchPointCount();
+        for (int i = 1; i < points; i++)
+            input.AddTouch(new Touch(Raylib.GetTouchPointId(i) + 1, TouchPhase.Moved, Raylib.GetTouchPosition(i), Vector2.Zero));
+    }
+
+    private void ReadGamepad(InputState input)
+    {
+        var pad = input.Gamepad;
+        int count = 0;
+        int first = -1;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i)) continue;
+            count++;
+            if (first < 0) first = i;
+        }
+        input.GamepadCount = count;
+        if (first != gamepadSeen)
+        {
+            if (first >= 0) log.Info($"[desktop] gamepad connected: {Raylib.GetGamepadName_(first)}");
+            else if (gamepadSeen >= 0) log.Warning("[desktop] the gamepad was disconnected; keyboard and mouse still work");
+            else if (!warnedNoGamepad) log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
+            warnedNoGamepad = true;
+            gamepadSeen = first;
+        }
+        if (first < 0)
+        {
+            pad.Clear();
+            return;
+        }
+        pad.Connected = true;
+        foreach (var (axis, raylibAxis) in KeyMap.Axes)
+        {
+            float value = Raylib.GetGamepadAxisMovement(first, raylibAxis);
+            // Triggers come as -1 (released) to 1 (pressed); the game reads them 0 to 1.
+            if (axis is Kestrova.Engine.Input.GamepadAxis.LeftTrigger or Kestrova.Engine.Input.GamepadAxis.RightTrigger) value = (value + 1f) / 2f;
+            pad.SetAxis(axis, value);
+        }
+        foreach (var (button, raylibButton) in KeyMap.Buttons) pad.SetButton(button, Raylib.IsGamepadButtonDown(first, raylibButton));
+    }
+
+    /// <summary>
+    /// A desktop has no accelerometer: holding right Ctrl tilts by the mouse's place across the window
+    /// (the middle is level, the edges full tilt); otherwise the gamepad's left stick tilts.
+    /// </summary>
+    private static Vector2 EmulatedTilt(InputState input)
+    {
+        if (input.GetKey(Key.RightControl) && input.ScreenSize.X > 0f)
+        {
+            float x = input.PointerPosition.X / input.ScreenSize.X * 2f - 1f;
+            float y = input.PointerPosition.Y / Math.Max(1f, input.ScreenSize.Y) * 2f - 1f;
+            return new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
+        }
+        if (input.Gamepad.Connected)
+            return new Vector2(input.Gamepad.GetAxis(Kestrova.Engine.Input.GamepadAxis.LeftX), input.Gamepad.GetAxis(Kestrova.Engine.Input.GamepadAxis.LeftY));
+        return Vector2.Zero;
+    }
+}

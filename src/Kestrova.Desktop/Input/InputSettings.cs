@@ -1,0 +1,22 @@
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+
+namespace Kestrova.Desktop.Input;
+
+/// <summary>The input settings: the file shipped beside the game, then the player's own <c>input.json</c> in the data dir.</summary>
+public static class InputSettings
+{
+    public const string FileName = "input.json";
+
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+
+    public static InputBindings Load(string dataDir, Log log)
+    {
+        var bindings = new InputBindings();
+        if (File.Exists(ShippedPath)) bindings.Merge(ShippedPath, log);
+        else log.Warning($"[desktop] the input settings {ShippedPath} are missing; named axes and buttons read 0");
+        string own = Path.Combine(dataDir, FileName);
+        if (File.Exists(own) && bindings.Merge(own, log)) log.Info($"[desktop] input settings from {own}");
+        return bindings;
+    }
+}

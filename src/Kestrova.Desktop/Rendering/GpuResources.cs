@@ -1,0 +1,148 @@
+using Kestrova.Engine.Logging;
+using Raylib_cs;
+using EngineMesh = Kestrova.Engine.Rendering.Mesh;
+using EngineTexture = Kestrova.Engine.Rendering.Texture;
+
+namespace Kestrova.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copies of meshes and textures, uploaded when first drawn, on the main thread, at most a
+/// budget of bytes a frame: a scene that arrives with many meshes fills in over a few frames instead of
+/// stalling one. Copies nothing has drawn for a while are let go.
+/// </summary>
+internal sealed class GpuResources : IDisposable
+{
+    /// <summary>Raylib draws with 16-bit indices: bigger meshes are cut into parts.</summary>
+    private const int MaxVerticesPerPart = 65535;
+
+    private const int FramesUnusedBeforeRelease = 600;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
+    private readonly Dictionary<EngineTexture, GpuTexture> textures = new();
+    private readonly List<EngineMesh> releasedMeshes = new();
+    private readonly List<EngineTexture> releasedTextures = new();
+    private readonly Log log;
+    private long frame;
+    private long spent;
+
+    public GpuResources(Log log, long bytesPerFrame = 8L * 1024 * 1024)
+    {
+        this.log = log;
+        BytesPerFrame = bytesPerFrame;
+    }
+
+    public long BytesPerFrame { get; set; }
+
+    /// <summary>Uploads this frame that waited for the next one because the budget was spent.</summary>
+    public int Deferred { get; private set; }
+
+    public void BeginFrame()
+    {
+        frame++;
+        spent = 0;
+        Deferred = 0;
+        if (frame % 300 == 0) ReleaseUnused();
+    }
+
+    /// <summary>The parts to draw, or null while the mesh waits for its upload.</summary>
+    public GpuMesh? MeshFor(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu.LastUsed = frame;
+            return gpu;
+        }
+        long bytes = (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
+        if (!TrySpend(bytes)) return null;
+        gpu = new GpuMesh(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
+        meshes[mesh] = gpu;
+        return gpu;
+    }
+
+    public Texture2D? TextureFor(EngineTexture texture)
+    {
+        if (textures.TryGetValue(texture, out var gpu))
+        {
+            gpu.LastUsed = frame;
+            if (gpu.Version != texture.Version)
+            {
+                Raylib.UpdateTexture(gpu.Texture, texture.Pixels);
+                gpu.Version = texture.Version;
+            }
+            return gpu.Texture;
+        }
+        if (!TrySpend(texture.Pixels.LongLength)) return null;
+        gpu = new GpuTexture(Upload(texture), texture.Version) { LastUsed = frame };
+        textures[texture] = gpu;
+        return gpu.Texture;
+    }
+
+    private bool TrySpend(long bytes)
+    {
+        // The first upload of a frame always goes, so a mesh bigger than the budget still arrives.
+        if (spent > 0 && spent + bytes > BytesPerFrame)
+        {
+            Deferred++;
+            return false;
+        }
+        spent += bytes;
+        return true;
+    }
+
+    private static unsafe Texture2D Upload(EngineTexture texture)
+    {
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var gpu = Raylib.LoadTextureFromImage(image);
+            Raylib.GenTextureMipmaps(ref gpu);
+            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
+            return gpu;
+        }
+    }
+
+    private void ReleaseUnused()
+    {
+        releasedMeshes.Clear();
+        foreach (var (mesh, gpu) in meshes)
+            if (frame - gpu.LastUsed > FramesUnusedBeforeRelease) releasedMeshes.Add(mesh);
+        foreach (var mesh in releasedMeshes)
+        {
+            meshes[mesh].Unload();
+            meshes.Remove(mesh);
+        }
+        releasedTextures.Clear();
+        foreach (var (texture, gpu) in textures)
+            if (frame - gpu.LastUsed > FramesUnusedBeforeRelease) releasedTextures.Add(texture);
+        foreach (var texture in releasedTextures)
+        {
+            Raylib.UnloadTexture(textures[texture].Texture);
+            textures.Remove(texture);
+        }
+        if (releasedMeshes.Count + releasedTextures.Count > 0)
+            log.Info($"[desktop] released {releasedMeshes.Count} meshes and {releasedTextures.Count} textures no longer drawn");
+    }
+
+    public void Dispose()
+    {
+        foreach (var gpu in meshes.Values) gpu.Unload();
+        foreach (var gpu in textures.Values) Raylib.UnloadTexture(gpu.Texture);
+        meshes.Clear();
+        textures.Clear();
+    }
+
+    private sealed class GpuTexture(Texture2D texture, int version)
+    {
+        public Texture2D Texture { get; } = texture;
+        public int Version { get; set; } = version;
+        public long LastUsed { get; set; }
+    }
+}

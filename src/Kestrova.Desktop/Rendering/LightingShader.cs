@@ -1,0 +1,144 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Kestrova.Desktop.Rendering;
+
+/// <summary>
+/// The one lighting shader, in two builds: one mesh at a time, and many copies of one mesh at once.
+/// Vertex colour × material colour × texture, lit by one sun (lambert) and the ambient term, then fogged by distance.
+/// </summary>
+internal sealed class LightingShader : IDisposable
+{
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #endif
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 texOffset;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        void main()
+        {
+        #ifdef INSTANCED
+            mat4 model = instanceTransform;
+            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(model) * vertexNormal;
+        #else
+            mat4 model = matModel;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragNormal = mat3(matNormal) * vertexNormal;
+        #endif
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord + texOffset;
+            fragColor = vertexColor;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int unlit;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            vec3 color = base.rgb;
+            if (unlit == 0)
+            {
+                float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+                color = base.rgb * (ambient + lightColor * facing);
+            }
+            if (fogRange.y > fogRange.x)
+            {
+                float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+                color = mix(color, fogColor, fog);
+            }
+            finalColor = vec4(color, base.a);
+        }
+        """;
+
+    public LightingShader()
+    {
+        Single = new Build(Raylib.LoadShaderFromMemory(VertexSource, FragmentSource));
+        Instanced = new Build(Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n#define INSTANCED"), FragmentSource));
+        unsafe
+        {
+            var shader = Instanced.Shader;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        }
+    }
+
+    public Build Single { get; }
+    public Build Instanced { get; }
+
+    public bool IsValid => Single.Shader.Id != 0 && Instanced.Shader.Id != 0;
+
+    /// <summary>The scene's light and air, set on both builds once a frame.</summary>
+    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    {
+        Single.SetScene(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        Instanced.SetScene(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Single.Shader);
+        Raylib.UnloadShader(Instanced.Shader);
+    }
+
+    internal sealed class Build
+    {
+        private readonly int lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange, unlit, texOffset;
+
+        public Build(Shader shader)
+        {
+            Shader = shader;
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambient = Raylib.GetShaderLocation(shader, "ambient");
+            viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            unlit = Raylib.GetShaderLocation(shader, "unlit");
+            texOffset = Raylib.GetShaderLocation(shader, "texOffset");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetScene(Vector3 direction, Vector3 light, Vector3 ambientLight, Vector3 view, Vector3 fog, Vector2 range)
+        {
+            Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, viewPosition, view, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        }
+
+        public void SetMaterial(Vector2 offset, bool isUnlit)
+        {
+            Raylib.SetShaderValue(Shader, texOffset, offset, ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Raylib_cs;
+using EngineColor = Kestrova.Engine.Color;
+
+namespace Kestrova.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI over the 3D view: images, texts, and the looks of buttons, toggles and sliders. The
+/// reference layout is scaled to the window on each axis; texts and corners scale by the smaller axis
+/// so they keep their shape.
+/// </summary>
+internal sealed class UiRenderer
+{
+    private static readonly EngineColor Accent = new(0.95f, 0.55f, 0.12f);
+
+    private readonly UiLayout layout = new();
+    private readonly FontSet fonts;
+    private readonly GpuResources gpu;
+    private readonly TextBytes textBytes = new();
+    private float scaleX, scaleY, scale;
+    private UiRectangle currentClip;
+    private bool clipping;
+
+    public UiRenderer(FontSet fonts, GpuResources gpu)
+    {
+        this.fonts = fonts;
+        this.gpu = gpu;
+    }
+
+    public int DrawCalls { get; private set; }
+
+    public void Draw(Scene? scene, UiPointer pointer, int width, int height)
+    {
+        DrawCalls = 0;
+        layout.Rebuild(scene);
+        scaleX = width / UiRect.ReferenceWidth;
+        scaleY = height / UiRect.ReferenceHeight;
+        scale = Math.Min(scaleX, scaleY);
+        clipping = false;
+
+        var elements = layout.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var element = elements[i];
+            SetClip(element.Clip);
+            if (element.Clip.Width <= 0f || element.Clip.Height <= 0f) continue;
+            if (element.Image != null) DrawImage(element, pointer);
+            switch (element.Widget)
+            {
+                case UiSlider slider: DrawSlider(slider, element.Rect); break;
+                case UiToggle toggle when element.Node.Children.Count == 0: DrawToggleMark(toggle, element.Rect); break;
+            }
+            if (element.Text != null) DrawText(element.Text, element.Rect);
+        }
+        if (clipping) Raylib.EndScissorMode();
+        if (scene != null && scene.Host?.Time.FrameCount % 600 == 0) textBytes.ForgetDead();
+    }
+
+    private void SetClip(UiRectangle clip)
+    {
+        bool full = clip.X <= 0f && clip.Y <= 0f && clip.Width >= UiRect.ReferenceWidth && clip.Height >= UiRect.ReferenceHeight;
+        if (full)
+        {
+            if (clipping) Raylib.EndScissorMode();
+            clipping = false;
+            return;
+        }
+        if (clipping && clip == currentClip) return;
+        if (clipping) Raylib.EndScissorMode();
+        var px = ToPixels(clip);
+        Raylib.BeginScissorMode((int)px.X, (int)px.Y, Math.Max(0, (int)MathF.Ceiling(px.Width)), Math.Max(0, (int)MathF.Ceiling(px.Height)));
+        clipping = true;
+        currentClip = clip;
+    }
+
+    private void DrawImage(UiElement element, UiPointer pointer)
+    {
+        var image = element.Image!;
+        var color = Look(image.Color, element.Widget, pointer);
+        if (color.A <= 0f || image.FillAmount <= 0f) return;
+        var rect = ToPixels(element.Rect);
+        rect.Width *= image.FillAmount;
+        if (image.Texture is { } texture && gpu.TextureFor(texture) is { } gpuTexture)
+        {
+            // The fill crops the picture too, as a bar that grows.
+            var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);
+            Raylib.DrawTexturePro(gpuTexture, source, rect, Vector2.Zero, 0f, color.ToRaylib());
+        }
+        else if (image.CornerRadius > 0f)
+        {
+            float shorter = Math.Min(rect.Width, rect.Height);
+            float roundness = shorter > 0f ? Math.Clamp(2f * image.CornerRadius * scale / shorter, 0f, 1f) : 0f;
+            Raylib.DrawRectangleRounded(rect, roundness, 6, color.ToRaylib());
+        }
+        else
+        {
+            Raylib.DrawRectangleRec(rect, color.ToRaylib());
+        }
+        DrawCalls++;
+    }
+
+    /// <summary>A widget's image shows its state: lighter under the pointer, darker while held, faded when it cannot be used.</summary>
+    private static EngineColor Look(EngineColor color, UiWidget? widget, UiPointer pointer)
+    {
+        if (widget == null) return color;
+        bool interactable = widget switch
+        {
+            UiButton b => b.Interactable,
+            UiToggle t => t.Interactable,
+            UiSlider s => s.Interactable,
+            _ => true,
+        };
+        if (!interactable) return new EngineColor(color.R * 0.5f + 0.2f, color.G * 0.5f + 0.2f, color.B * 0.5f + 0.2f, color.A * 0.6f);
+        if (pointer.Pressed == widget) return new EngineColor(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f, color.A);
+        if (pointer.Hovered == widget && pointer.Pressed == null) return EngineColor.Lerp(color, EngineColor.White.WithAlpha(color.A), 0.18f);
+        return color;
+    }
+
+    private void DrawSlider(UiSlider slider, UiRectangle reference)
+    {
+        var rect = ToPixels(reference);
+        float trackHeight = Math.Max(2f, rect.Height * 0.3f);
+        var track = new Rectangle(rect.X, rect.Y + (rect.Height - trackHeight) / 2f, rect.Width, trackHeight);
+        Raylib.DrawRectangleRounded(track, 1f, 6, new Raylib_cs.Color(255, 255, 255, 60));
+        var fill = track with { Width = track.Width * slider.NormalizedValue };
+        var accent = slider.Interactable ? Accent : EngineColor.Grey;
+        Raylib.DrawRectangleRounded(fill, 1f, 6, accent.ToRaylib());
+        Raylib.DrawCircleV(new Vector2(rect.X + rect.Width * slider.NormalizedValue, rect.Y + rect.Height / 2f), rect.Height * 0.45f, Raylib_cs.Color.White);
+        DrawCalls += 3;
+    }
+
+    private void DrawToggleMark(UiToggle toggle, UiRectangle reference)
+    {
+        var rect = ToPixels(reference);
+        float side = Math.Min(rect.Width, rect.Height) * 0.7f;
+        var box = new Rectangle(rect.X + (Math.Min(rect.Width, rect.Height) - side) / 2f, rect.Y + (rect.Height - side) / 2f, side, side);
+        Raylib.DrawRectangleRoundedLinesEx(box, 0.25f, 6, Math.Max(1f, 3f * scale), Raylib_cs.Color.White);
+        DrawCalls++;
+        if (!toggle.IsOn) return;
+        float inset = side * 0.22f;
+        Raylib.DrawRectangleRounded(new Rectangle(box.X + inset, box.Y + inset, side - 2f * inset, side - 2f * inset), 0.25f, 6, Accent.ToRaylib());
+        DrawCalls++;
+    }
+
+    private unsafe void DrawText(UiText text, UiRectangle reference)
+    {
+        if (text.Content.Length == 0 || text.Color.A <= 0f) return;
+        float size = text.FontSize * scale;
+        if (size < 1f) return;
+        var font = fonts.For(size);
+        float spacing = size / 40f;
+        byte[] bytes = textBytes.Of(text);
+        var rect = ToPixels(reference);
+        fixed (byte* utf8 = bytes)
+        {
+            var measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing);
+            float x = text.Alignment switch
+            {
+                TextAlignment.Left => rect.X,
+                TextAlignment.Right => rect.X + rect.Width - measured.X,
+                _ => rect.X + (rect.Width - measured.X) / 2f,
+            };
+            float y = rect.Y + (rect.Height - measured.Y) / 2f;
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, text.Color.ToRaylib());
+        }
+        DrawCalls++;
+    }
+
+    private Rectangle ToPixels(UiRectangle r) => new(r.X * scaleX, r.Y * scaleY, r.Width * scaleX, r.Height * scaleY);
+}

@@ -1,0 +1,79 @@
+using Kestrova.Desktop.Audio;
+using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Input;
+using Kestrova.Desktop.Rendering;
+using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.UI;
+using Raylib_cs;
+
+namespace Kestrova.Desktop;
+
+/// <summary>
+/// Runs the game in a resizable desktop window: measured frame times (or fixed ones with --fixed-dt),
+/// F11 for fullscreen, F12 for a screenshot into the data dir. Escape belongs to the game.
+/// </summary>
+public sealed class WindowRunner(GameSession session, LaunchOptions options, RunLimits limits)
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public bool Run()
+    {
+        var host = session.Host;
+        var log = session.Log;
+        var steps = options.ScriptPath != null ? RunScript.Load(options.ScriptPath) : null;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("[desktop] no window could be opened (is there a display? --headless runs without one)");
+            host.Shutdown();
+            return false;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var pointer = new UiPointer();
+        using var renderer = new RaylibRenderer(log, pointer, host.Quality);
+        using var audio = RaylibAudioOutput.Open(log);
+        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log));
+        host.Renderer = renderer;
+        if (audio != null) host.Audio.Output = audio;
+        host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, devices) : devices;
+
+        try
+        {
+            if (!session.Start()) return false;
+            while (!Raylib.WindowShouldClose() && !limits.IsReached(host))
+            {
+                HandleWindowKeys(renderer);
+                if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
+                else host.Frame(Raylib.GetFrameTime(), measured: true);
+            }
+            if (options.ScreenshotPath != null)
+            {
+                // The last frame drawn once more, unchanged, with the capture.
+                renderer.RequestScreenshot(options.ScreenshotPath);
+                renderer.Draw(host);
+            }
+            return true;
+        }
+        finally
+        {
+            host.Shutdown();
+            host.Renderer = null;
+            host.Audio.Output = null;
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void HandleWindowKeys(RaylibRenderer renderer)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
+}

@@ -1,0 +1,23 @@
+namespace Kestrova.Engine.Input;
+
+/// <summary>What the first connected gamepad reports this frame: axes -1 to 1 (triggers 0 to 1, y down as the device gives it) and held buttons.</summary>
+public sealed class GamepadState
+{
+    private readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly bool[] buttons = new bool[Enum.GetValues<GamepadButton>().Length];
+
+    public bool Connected { get; set; }
+
+    public float GetAxis(GamepadAxis axis) => axes[(int)axis];
+    public void SetAxis(GamepadAxis axis, float value) => axes[(int)axis] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+
+    public bool GetButton(GamepadButton button) => buttons[(int)button];
+    public void SetButton(GamepadButton button, bool down) => buttons[(int)button] = down;
+
+    public void Clear()
+    {
+        Connected = false;
+        Array.Clear(axes);
+        Array.Clear(buttons);
+    }
+}
