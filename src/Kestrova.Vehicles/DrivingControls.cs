@@ -35,8 +35,8 @@ public sealed class DrivingControls : Component
     public SteeringWheelControl? SteeringWheel { get; set; }
     public JoystickControl? Joystick { get; set; }
 
-    /// <summary>A gamepad axis that works the gas gradually, added to the gas button.</summary>
-    public string GradualGasAxis { get; set; } = "Right Trigger";
+    /// <summary>The named axis that works the gas gradually (a gamepad trigger), added to the gas button.</summary>
+    public string GradualGasAxis { get; set; } = "Throttle";
 
     public float GasInput { get; private set; }
     public float BrakeInput { get; private set; }

@@ -14,13 +14,11 @@ namespace Kestrova.Vehicles;
 /// </summary>
 public static class DrivingControlsBuilder
 {
-    /// <summary>The gamepad inputs the controls listen to.</summary>
-    public const string SteerAxis = "Left Joystick Horizontal";
-    public const string PadAxis = "D Pad Horizontal";
-    public const string BrakeAxis = "Left Trigger";
-    public const string HandBrakePadButton = "B Button";
-    public const string NitroPadButton = "A Button";
-    public const string NitroPadBumper = "Right Bumper";
+    /// <summary>The named inputs of the input settings the controls listen to (gamepad sticks, triggers and buttons).</summary>
+    public const string SteerAxis = "Horizontal";
+    public const string BrakeAxis = "Brake";
+    public const string HandBrakeInput = "Handbrake";
+    public const string NitroInput = "Nitro";
 
     public static DrivingControls Build(Scene scene, string name = "DrivingControls")
     {
@@ -38,9 +36,9 @@ public static class DrivingControlsBuilder
         controls.BrakeButton = Button(root, "Brake", "BRAKE", new Vector2(1f, 1f), new Vector2(-370f, -170f), new Vector2(210f, 220f), Key.Down, Key.S);
         controls.BrakeButton.GamepadAxis = BrakeAxis;
         controls.HandBrakeButton = Button(root, "HandBrake", "HAND", new Vector2(1f, 1f), new Vector2(-600f, -150f), new Vector2(170f, 170f), Key.Space);
-        controls.HandBrakeButton.GamepadButtons = [HandBrakePadButton];
+        controls.HandBrakeButton.GamepadButtons = [HandBrakeInput];
         controls.NitroButton = Button(root, "Nitro", "NITRO", new Vector2(1f, 1f), new Vector2(-140f, -470f), new Vector2(170f, 170f), Key.LeftShift, Key.RightShift);
-        controls.NitroButton.GamepadButtons = [NitroPadButton, NitroPadBumper];
+        controls.NitroButton.GamepadButtons = [NitroInput];
         controls.NitroButton.PressedColor = new Color(0.3f, 0.75f, 1f, 0.9f);
 
         controls.SteeringWheel = SteeringWheel(root);

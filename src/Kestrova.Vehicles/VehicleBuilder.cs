@@ -38,7 +38,7 @@ public static class VehicleBuilder
         var controller = root.AddComponent<VehicleController>();
         controller.Preset = preset;
         var tyre = new Material("Tyre", new Color(0.08f, 0.08f, 0.09f));
-        var wheelMesh = CarMeshes.Wheel("Wheel", preset.WheelRadius, 0.26f);
+        var wheelMesh = MeshShapes.Cylinder(preset.WheelRadius, 0.26f, 18, name: "Wheel");
         AddWheel(root, controller, "WheelFL", new Vector3(-HalfTrack, 0f, HalfWheelbase), front: true, wheelMesh, tyre);
         AddWheel(root, controller, "WheelFR", new Vector3(HalfTrack, 0f, HalfWheelbase), front: true, wheelMesh, tyre);
         AddWheel(root, controller, "WheelRL", new Vector3(-HalfTrack, 0f, -HalfWheelbase), front: false, wheelMesh, tyre);
@@ -54,7 +54,10 @@ public static class VehicleBuilder
     {
         var visual = root.CreateChild(name);
         visual.Transform.LocalPosition = mount - Vector3.UnitY * 0.18f;
-        var renderer = visual.AddComponent<MeshRenderer>();
+        // The cylinder stands along y; the tyre lies on its side so its axle is the wheel's x.
+        var tyreObject = visual.CreateChild("Tyre");
+        tyreObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+        var renderer = tyreObject.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = tyre;
         controller.Wheels.Add(new VehicleWheel
@@ -71,16 +74,18 @@ public static class VehicleBuilder
     private static void AddStandInBody(SceneObject root, Color paint)
     {
         var model = root.CreateChild("Body");
-        Part(model, "Hull", CarMeshes.Box("Hull", new Vector3(1.78f, 0.5f, 4.1f), ChassisCenter + new Vector3(0f, 0.02f, 0f)), new Material("Paint", paint));
-        Part(model, "Cabin", CarMeshes.Box("Cabin", new Vector3(1.5f, 0.48f, 2.0f), new Vector3(0f, 0.6f, -0.25f)), new Material("Glass", new Color(0.15f, 0.2f, 0.26f)));
-        Part(model, "Bumper", CarMeshes.Box("Bumper", new Vector3(1.8f, 0.18f, 0.2f), new Vector3(0f, -0.05f, 2.1f)), new Material("Trim", new Color(0.12f, 0.12f, 0.13f)));
-        Part(model, "Lights", CarMeshes.Box("Lights", new Vector3(1.4f, 0.1f, 0.05f), new Vector3(0f, 0.22f, 2.06f)), new Material("Lamp", new Color(1f, 0.95f, 0.75f)) { Unlit = true });
+        Part(model, "Hull", new Vector3(1.78f, 0.5f, 4.1f), ChassisCenter + new Vector3(0f, 0.02f, 0f), new Material("Paint", paint));
+        Part(model, "Cabin", new Vector3(1.5f, 0.48f, 2.0f), new Vector3(0f, 0.6f, -0.25f), new Material("Glass", new Color(0.15f, 0.2f, 0.26f)));
+        Part(model, "Bumper", new Vector3(1.8f, 0.18f, 0.2f), new Vector3(0f, -0.05f, 2.1f), new Material("Trim", new Color(0.12f, 0.12f, 0.13f)));
+        Part(model, "Lights", new Vector3(1.4f, 0.1f, 0.05f), new Vector3(0f, 0.22f, 2.06f), new Material("Lamp", new Color(1f, 0.95f, 0.75f)) { Unlit = true });
     }
 
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material)
+    private static void Part(SceneObject parent, string name, Vector3 size, Vector3 center, Material material)
     {
-        var renderer = parent.CreateChild(name).AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
+        var part = parent.CreateChild(name);
+        part.Transform.LocalPosition = center;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshShapes.Box(size, name: name);
         renderer.SharedMaterial = material;
     }
 }

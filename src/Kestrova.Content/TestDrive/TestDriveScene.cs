@@ -99,16 +99,27 @@ public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
     private static void BuildTerrain(Scene scene)
     {
         var heights = new float[TerrainSamples * TerrainSamples];
-        float origin = -(TerrainSamples - 1) * TerrainCell / 2f;
+        var grid = new float[TerrainSamples, TerrainSamples];
+        float span = (TerrainSamples - 1) * TerrainCell;
+        float origin = -span / 2f;
         for (int z = 0; z < TerrainSamples; z++)
+        {
             for (int x = 0; x < TerrainSamples; x++)
-                heights[z * TerrainSamples + x] = TerrainHeight(origin + x * TerrainCell, origin + z * TerrainCell);
+            {
+                float h = TerrainHeight(origin + x * TerrainCell, origin + z * TerrainCell);
+                heights[z * TerrainSamples + x] = h;
+                grid[z, x] = h;
+            }
+        }
         var terrain = scene.CreateObject("Terrain");
         terrain.Position = new Vector3(origin, 0f, origin);
         var field = terrain.AddComponent<HeightfieldCollider>();
         field.SetHeights(TerrainSamples, TerrainSamples, TerrainCell, heights);
         field.Surface = Surface.Grass;
-        Draw(terrain, TestDriveMeshes.Terrain(TerrainSamples, TerrainSamples, TerrainCell, heights), new Color(0.32f, 0.52f, 0.22f));
+        // The drawn grid is centred on its object; the collider starts at its corner.
+        var ground = terrain.CreateChild("Ground");
+        ground.Transform.LocalPosition = new Vector3(span / 2f, 0f, span / 2f);
+        Draw(ground, MeshShapes.Heightfield(grid, span, span, tile: 8f, name: "Terrain"), new Color(0.32f, 0.52f, 0.22f));
     }
 
     private static void BuildRoad(Scene scene)
@@ -125,7 +136,8 @@ public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
     private static void RoadPiece(Scene scene, string name, List<Vector3> centre, Surface surface, Color color)
     {
         var piece = scene.CreateObject(name);
-        var mesh = TestDriveMeshes.Ribbon(name, centre, RoadHalfWidth, 0.04f);
+        var lifted = centre.Select(p => p + Vector3.UnitY * 0.04f).ToList();
+        var mesh = MeshShapes.Ribbon(lifted, RoadHalfWidth * 2f, tile: 10f, name: name);
         var collider = piece.AddComponent<TriangleMeshCollider>();
         collider.Mesh = mesh;
         collider.Surface = surface;
@@ -152,7 +164,7 @@ public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
 
     private static void BuildObstacles(Scene scene)
     {
-        var block = CarMeshes.Box("Block", new Vector3(2f, 0.9f, 1f));
+        var block = MeshShapes.Box(new Vector3(2f, 0.9f, 1f), name: "Block");
         var concrete = new Material("Concrete", new Color(0.7f, 0.7f, 0.68f));
         // Barriers round the outside of the first bend.
         for (int i = 0; i <= 8; i++)
@@ -166,7 +178,7 @@ public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
         }
 
         // Crates on the south straight to knock over.
-        var crate = CarMeshes.Box("Crate", new Vector3(0.9f, 0.9f, 0.9f));
+        var crate = MeshShapes.Box(new Vector3(0.9f, 0.9f, 0.9f), name: "Crate");
         var wood = new Material("Wood", new Color(0.6f, 0.42f, 0.22f));
         int n = 0;
         for (int row = 0; row < 2; row++)

@@ -6,7 +6,8 @@ namespace Kestrova.Engine.Physics;
 
 /// <summary>
 /// Triangles that bodies rest on (a road, a bridge, terrain pieces): for colliders that stand still.
-/// Triangles count from their front, counter-clockwise seen from the side bodies meet.
+/// The triangles face the way a drawn mesh's do, so a road's mesh serves as its collider; rays meet
+/// them from the front only.
 /// </summary>
 public sealed class TriangleMeshCollider : Collider
 {
@@ -28,7 +29,16 @@ public sealed class TriangleMeshCollider : Collider
         if (Indices.Length < 3 || Vertices.Length < 3) return;
         var placed = new Vector3[Vertices.Length];
         for (int i = 0; i < placed.Length; i++) placed[i] = Vector3.Transform(Vertices[i] + Center, toBody);
-        var mesh = TriangleMesh.Create<Vector3>(placed, Indices, ignoreDegenerated: true);
+        // The physics library reads the opposite winding to the renderer's: each triangle is turned over.
+        int count = Indices.Length - Indices.Length % 3;
+        var flipped = new int[count];
+        for (int i = 0; i < count; i += 3)
+        {
+            flipped[i] = Indices[i];
+            flipped[i + 1] = Indices[i + 2];
+            flipped[i + 2] = Indices[i + 1];
+        }
+        var mesh = TriangleMesh.Create<Vector3>(placed, flipped, ignoreDegenerated: true);
         into.AddRange(TriangleShape.CreateAllShapes(mesh));
     }
 }

@@ -93,6 +93,24 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void A_drawn_mesh_used_as_a_collider_faces_the_same_way_as_drawn()
+    {
+        TriangleMeshCollider? road = null;
+        var host = TestScenes.Start(scene =>
+        {
+            var piece = scene.CreateObject("Road");
+            piece.Position = new Vector3(0f, 1f, 0f);
+            road = piece.AddComponent<TriangleMeshCollider>();
+            road.Mesh = Engine.Rendering.MeshShapes.Plane(10f, 10f);
+        });
+        host.Frame(TestScenes.Frame);
+        Assert.True(host.Physics!.RayCast(new Vector3(1f, 3f, 2f), -Vector3.UnitY, 5f, out var hit));
+        Assert.Same(road, hit.Collider);
+        Assert.Equal(2f, hit.Distance, 3);
+        Assert.False(host.Physics.RayCast(new Vector3(1f, -1f, 2f), Vector3.UnitY, 5f, out _));
+    }
+
+    [Fact]
     public void A_kinematic_body_stops_at_once_and_stays()
     {
         SceneObject? box = null;
