@@ -60,7 +60,7 @@ public sealed record VehiclePreset
         {
             PeakPowerKw = 75f + 225f * s,
             TopSpeedKmh = 150f + 110f * s,
-            BrakeTorque = 1400f + 1800f * b,
+            BrakeTorque = 500f + 1300f * b,
             NitroForce = 3500f + 6500f * n,
             NitroSeconds = 2.5f + 2.5f * n,
             NitroRefillSeconds = 16f - 6f * n,

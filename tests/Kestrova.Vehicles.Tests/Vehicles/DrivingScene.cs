@@ -8,21 +8,22 @@ namespace Kestrova.Vehicles.Tests.Vehicles;
 /// <summary>A large flat ground with one car on it, driven by setting its inputs directly.</summary>
 internal sealed class DrivingScene
 {
-    public DrivingScene(VehiclePreset? preset = null, Surface surface = Surface.Tarmac, Action<Scene>? extra = null)
+    public DrivingScene(VehiclePreset? preset = null, Surface surface = Surface.Tarmac, Action<Scene>? extra = null, Engine.Settings.SettingsStore? settings = null)
     {
         VehicleController? car = null;
         Host = TestScenes.Start(scene =>
         {
             var ground = scene.CreateObject("Ground");
             var field = ground.AddComponent<HeightfieldCollider>();
-            field.SetHeights(5, 5, 1000f, new float[25]);
+            // Twenty kilometres square: room to reach any top speed in a straight line.
+            field.SetHeights(5, 5, 5000f, new float[25]);
             field.Surface = surface;
-            ground.Position = new Vector3(-2000f, 0f, -2000f);
+            ground.Position = new Vector3(-10000f, 0f, -10000f);
             var root = scene.CreateObject("Car");
             root.Position = new Vector3(0f, 0.6f, 0f);
             car = VehicleBuilder.Build(root, preset ?? new VehiclePreset());
             extra?.Invoke(scene);
-        });
+        }, settings);
         Car = car!;
     }
 
