@@ -53,4 +53,15 @@ internal sealed class DrivingScene
         }
         return null;
     }
+
+    /// <summary>Runs frames with whatever input is set until the car stands; the seconds it took, or null after 20.</summary>
+    public float? DriveUntilStopped()
+    {
+        for (float t = 0f; t < 20f; t += TestScenes.Frame)
+        {
+            if (Car.SpeedKmh < 0.5f) return t;
+            Host.Frame(TestScenes.Frame);
+        }
+        return null;
+    }
 }
