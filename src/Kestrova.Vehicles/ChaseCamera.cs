@@ -34,8 +34,9 @@ public sealed class ChaseCamera : Component
         var target = Target ?? (VehicleController.Instance is { IsLive: true } player ? player : null);
         if (target is not { IsLive: true }) return;
         var car = target.Transform;
-        float dt = Host.Time.UnscaledFrameTime;
-        if (Host.Time.TimeScale <= 0f) return;
+        // Scaled time: the camera holds still while the game is paused, as the car does.
+        float dt = Host.Time.FrameTime;
+        if (dt <= 0f) return;
 
         var velocity = target.Body?.Velocity ?? Vector3.Zero;
         var flatNose = Flatten(car.Forward);
@@ -46,7 +47,8 @@ public sealed class ChaseCamera : Component
         heading = Vector3.Normalize(Vector3.Lerp(heading, wanted, blend) + wanted * 1e-4f);
 
         var goal = car.Position - heading * Distance + Vector3.UnitY * Height;
-        var position = placed ? Vector3.Lerp(Transform.Position, goal, 1f - MathF.Exp(-Stiffness * dt)) : goal;
+        // Carried along with the car first, so speed alone never makes the camera fall behind.
+        var position = placed ? Vector3.Lerp(Transform.Position + velocity * dt, goal, 1f - MathF.Exp(-Stiffness * dt)) : goal;
         var focus = car.Position + Vector3.UnitY * 0.8f + velocity * LookAhead;
         var look = focus - position;
         if (look.LengthSquared() < 1e-4f) return;

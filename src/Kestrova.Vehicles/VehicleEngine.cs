@@ -8,8 +8,8 @@ namespace Kestrova.Vehicles;
 public sealed class VehicleEngine
 {
     // Share of peak torque at fractions of the redline: strong in the middle, tailing off at the top.
-    private static ReadOnlySpan<float> CurveRpm => [0f, 0.15f, 0.35f, 0.55f, 0.75f, 0.9f, 1f];
-    private static ReadOnlySpan<float> CurveTorque => [0.5f, 0.62f, 0.85f, 1f, 0.97f, 0.88f, 0.78f];
+    private static readonly float[] CurveRpm = [0f, 0.15f, 0.35f, 0.55f, 0.75f, 0.9f, 1f];
+    private static readonly float[] CurveTorque = [0.5f, 0.62f, 0.85f, 1f, 0.97f, 0.88f, 0.78f];
 
     private readonly VehiclePreset preset;
 

@@ -160,7 +160,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
             body.PreviousRotation = body.Rotation;
             body.ApplyPendingForces(FixedStep);
         }
-        world.Step(FixedStep, multiThread: false);
+        // With nothing that moves there is nothing to simulate; the components' physics steps still ran.
+        if (bodies.Count > 0) world.Step(FixedStep, multiThread: false);
         StepCount++;
         UpdateTriggers();
     }
