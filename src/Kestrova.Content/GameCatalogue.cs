@@ -1,5 +1,7 @@
 using Kestrova.Content.Boot;
 using Kestrova.Content.Menu;
+using Kestrova.Content.Races;
+using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Content;
@@ -11,16 +13,21 @@ public static class GameCatalogue
     public const int MainMenuSceneIndex = 1;
     public const int FirstRaceMap = 2;
 
+    /// <summary>The last race map the level list leads to.</summary>
+    public static readonly int LastRaceMap = LevelList.LastMap;
+
     /// <summary>The handling test ground, reached only from the command line.</summary>
     public const int TestDriveScene = 900;
 
     /// <param name="testDriveVehicle">The vehicle the test ground places, when it is asked for.</param>
     public static SceneCatalogue Create(int testDriveVehicle = 0)
     {
+        var vehicles = new VehicleCatalogue();
         var catalogue = new SceneCatalogue()
             .Add(BootSceneIndex, new BootScene())
-            .Add(MainMenuSceneIndex, new PlaceholderMenuScene())
-            .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle));
+            .Add(MainMenuSceneIndex, new MainMenuScene(vehicles))
+            .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle, vehicles));
+        for (int map = FirstRaceMap; map <= LastRaceMap; map++) catalogue.Add(map, new PlaceholderRaceScene(map, vehicles));
         return catalogue;
     }
 }

@@ -105,9 +105,13 @@ public sealed class GameHost
         EndFrame();
     }
 
-    /// <summary>Quit: the settings are written whatever happened this frame.</summary>
+    /// <summary>
+    /// Quit: the active scene is unloaded, so its components hear of their removal and scene-wide
+    /// instances stop being live, and then the settings are written whatever happened this frame.
+    /// </summary>
     public void Shutdown()
     {
+        if (ActiveScene is { } scene) Unload(scene);
         Settings.Save();
     }
 
@@ -187,6 +191,13 @@ public sealed class GameHost
         Routines.ForgetDead();
     }
 
+    private void Unload(Scene scene)
+    {
+        foreach (var root in scene.Roots) root.MarkGone();
+        foreach (var component in scene.ComponentsInCreationOrder) Remove(component);
+        scene.Detach();
+    }
+
     private void Remove(Component component)
     {
         if (component.IsRemoved) return;
@@ -196,12 +207,7 @@ public sealed class GameHost
 
     private void Activate(Scene next)
     {
-        if (ActiveScene is { } old)
-        {
-            foreach (var root in old.Roots) root.MarkGone();
-            foreach (var component in old.ComponentsInCreationOrder) Remove(component);
-            old.Detach();
-        }
+        if (ActiveScene is { } old) Unload(old);
         components.Clear();
         pendingStarts.Clear();
         pendingRemovals.Clear();

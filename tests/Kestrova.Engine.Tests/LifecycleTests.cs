@@ -160,4 +160,19 @@ public class LifecycleTests
         Assert.Equal(0f, host.Time.FrameTime);
         Assert.Equal(3, host.Time.FrameCount);
     }
+
+    [Fact]
+    public void Shutdown_removes_the_scene_so_nothing_of_it_stays_live()
+    {
+        var steps = new List<string>();
+        Recorder? recorder = null;
+        var host = new TestScenes().Add(0, scene => recorder = scene.CreateObject("a").AddComponent<Recorder>()).Start();
+        recorder!.Steps = steps;
+        host.Frame(TestScenes.Frame);
+
+        host.Shutdown();
+
+        Assert.False(recorder.IsLive);
+        Assert.Equal("a.removed", steps[^1]);
+    }
 }

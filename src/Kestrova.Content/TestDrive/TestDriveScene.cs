@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Content.Ui;
+using Kestrova.Content.Vehicles;
 using Kestrova.Engine;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
@@ -14,10 +15,10 @@ namespace Kestrova.Content.TestDrive;
 /// bend), ramps, barriers and crates to knock over, one car at the start, the driving controls, a
 /// speedometer, a chase camera and the sun. It logs a telemetry line every second.
 /// </summary>
-public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
+public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles = null) : ISceneBuilder
 {
-    /// <summary>Where the car starts: on the west straight, facing north (+Z).</summary>
-    public static readonly Vector3 StartPosition = new(-60f, 0.62f, -40f);
+    /// <summary>Where the car starts, on the ground: on the west straight, facing north (+Z).</summary>
+    public static readonly Vector3 StartPosition = new(-60f, 0.06f, -40f);
 
     public const float RoadHalfWidth = 6f;
     private const float StraightHalfLength = 80f;
@@ -42,9 +43,7 @@ public sealed class TestDriveScene(int vehicleNumber) : ISceneBuilder
         BuildObstacles(scene);
         progress.Report(0.6f);
 
-        var car = scene.CreateObject("PlayerCar");
-        car.Transform.SetPositionAndRotation(StartPosition, Quaternion.Identity);
-        VehicleBuilder.Build(car, TestDriveVehicles.Preset(vehicleNumber), new Color(0.85f, 0.15f, 0.1f));
+        TestDriveVehicles.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
 
         var camera = scene.CreateObject("MainCamera");
         camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);

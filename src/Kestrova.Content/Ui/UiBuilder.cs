@@ -61,4 +61,37 @@ public static class UiBuilder
         r => r.Centered(new Vector2(anchorX, anchorY), new Vector2(width, height), new Vector2(offsetX, offsetY));
 
     public static Action<UiRect> Fill(float margin = 0f) => r => r.Stretched(margin);
+
+    /// <summary>A labelled on/off switch: a box on the left that shows a check mark while on.</summary>
+    public static UiToggle Toggle(SceneObject parent, string name, Action<UiRect> layout, string label, bool isOn = true, float fontSize = 36f)
+    {
+        var background = Image(parent, name, layout, ButtonColor);
+        background.CornerRadius = 10f;
+        var toggle = background.SceneObject.AddComponent<UiToggle>();
+        toggle.SetWithoutReport(isOn);
+        var box = Image(background.SceneObject, "Box", r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = new(0f, 0.5f); r.OffsetMin = new(14f, -22f); r.OffsetMax = new(58f, 22f); },
+            new Color(1f, 1f, 1f, 0.15f));
+        box.CornerRadius = 6f;
+        var check = Image(box.SceneObject, "Check", r => r.Stretched(8f), AccentColor);
+        check.CornerRadius = 4f;
+        check.SceneObject.SetActive(isOn);
+        var mark = background.SceneObject.AddComponent<ToggleCheckmark>();
+        mark.Toggle = toggle;
+        mark.Check = check.SceneObject;
+        Text(background.SceneObject, "Label", r => { r.Stretched(); r.OffsetMin = new(74f, 0f); }, label, fontSize, alignment: TextAlignment.Left);
+        return toggle;
+    }
+
+    /// <summary>A horizontal slider; the UI draws its track, fill and knob. It can be dragged while interactable.</summary>
+    public static UiSlider Slider(SceneObject parent, string name, Action<UiRect> layout, float value = 0f, bool interactable = true)
+    {
+        var slider = Group(parent, name, layout).AddComponent<UiSlider>();
+        slider.Interactable = interactable;
+        slider.SetWithoutReport(value);
+        return slider;
+    }
+
+    /// <summary>A box of a fixed size whose top-left corner sits at a point of its parent, in reference pixels from the parent's top-left.</summary>
+    public static Action<UiRect> TopLeft(float x, float y, float width, float height) =>
+        r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.Zero; r.OffsetMin = new(x, y); r.OffsetMax = new(x + width, y + height); };
 }

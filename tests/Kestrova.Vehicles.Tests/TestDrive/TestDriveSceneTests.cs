@@ -40,16 +40,24 @@ public partial class TestDriveSceneTests
         Assert.Equal("1.0", drive[0].Groups["t"].Value);
     }
 
+    public static TheoryData<int> VehicleNumbers => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 99 };
+
     [Theory]
-    [InlineData(0)]
-    [InlineData(16)]
-    [InlineData(99)]
-    public void Every_vehicle_number_gives_a_car_that_starts_braked_and_settles(int vehicle)
+    [MemberData(nameof(VehicleNumbers))]
+    public void Every_showroom_vehicle_starts_braked_then_drives_off_on_its_own_wheels(int vehicle)
     {
         var (host, lines) = StartTestDrive(vehicle);
         host.Run(4f);
-        Assert.True(VehicleController.Instance.IsLive);
-        Assert.True(VehicleController.Instance.SpeedKmh < 1f);
+        var car = VehicleController.Instance;
+        Assert.True(car.IsLive);
+        Assert.True(car.SpeedKmh < 1f);
+        Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded && wheel.Compression > 0.02f && wheel.Compression < 0.2f, $"compression {wheel.Compression:F3}"));
         Assert.Contains(lines, l => l.StartsWith("[drive] t=4.0 speed=0.0 gear=1 pos=", StringComparison.Ordinal));
+
+        host.Input.SetKey(Key.Up, true);
+        host.Run(9f);
+        Assert.True(car.SpeedKmh > 50f, $"{car.SpeedKmh:F0} km/h");
+        var up = car.Transform.Up;
+        Assert.True(up.Y > 0.95f, "still on its wheels");
     }
 }

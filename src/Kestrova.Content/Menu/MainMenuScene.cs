@@ -1,0 +1,143 @@
+using System.Numerics;
+using Kestrova.Content.Boot;
+using Kestrova.Content.Ui;
+using Kestrova.Content.Vehicles;
+using Kestrova.Engine;
+using Kestrova.Engine.Animation;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Menu;
+
+namespace Kestrova.Content.Menu;
+
+/// <summary>
+/// The main menu: a lit showroom floor with the vehicles at its centre and the camera circling them,
+/// and over it the main panel, the showroom, the level list, the settings panel, the coin balance, the
+/// loading view and the fade.
+/// </summary>
+public sealed class MainMenuScene : ISceneBuilder
+{
+    private readonly VehicleCatalogue vehicles;
+    private readonly Lazy<AudioClip> music = new(MenuSounds.Music);
+    private readonly Lazy<AudioClip> click = new(MenuSounds.Click);
+
+    public MainMenuScene(VehicleCatalogue vehicles) => this.vehicles = vehicles;
+
+    public string Name => "MainMenu";
+
+    public void Build(Scene scene, IProgress<float> progress)
+    {
+        var menu = BuildStage(scene);
+        progress.Report(0.4f);
+
+        var canvas = UiBuilder.Canvas(scene);
+        menu.menuPanels.MainMenu = MenuMainPanel.Build(canvas, menu);
+        menu.menuPanels.SelectVehicle = MenuShowroomPanel.Build(canvas, menu);
+        menu.menuPanels.CustomSelectLevel = MenuCustomPanel.Build(canvas, menu);
+        menu.menuPanels.LeagueSelectLevel = MenuLevelPanel.Build(canvas, menu);
+        progress.Report(0.7f);
+        BuildCoinBalance(canvas, menu);
+        menu.menuPanels.Settings = MenuSettingsPanel.Build(canvas, menu);
+        BuildFadeAndLoading(canvas, menu);
+
+        var musicObject = scene.CreateObject("MenuMusic");
+        var musicSource = musicObject.AddComponent<AudioSource>();
+        musicSource.Clip = music.Value;
+        musicSource.Loop = true;
+        musicSource.PlayOnStart = true;
+        musicSource.Volume = 0.6f;
+        menu.menuMusic = musicSource;
+
+        var clicks = scene.CreateObject("ButtonClick");
+        clicks.AddComponent<AudioSource>();
+        var clickSounds = clicks.AddComponent<UiClickSounds>();
+        clickSounds.Click = click.Value;
+        clickSounds.Attach(canvas);
+        progress.Report(1f);
+    }
+
+    /// <summary>The floor, the light, the vehicles and the camera that carries the menu controller.</summary>
+    private MainMenu BuildStage(Scene scene)
+    {
+        scene.Environment.Ambient = new Color(0.32f, 0.34f, 0.4f);
+
+        var floor = scene.CreateObject("ShowroomFloor");
+        var floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.Mesh = new ModelMeshBuilder().Box(new Vector3(0f, -0.07f, 0f), new Vector3(400f, 0.1f, 400f)).ToMesh("Showroom floor");
+        floorRenderer.SharedMaterial = new Material("Showroom floor", new Color(0.16f, 0.17f, 0.2f));
+        var turntable = scene.CreateObject("Turntable");
+        var turntableRenderer = turntable.AddComponent<MeshRenderer>();
+        turntableRenderer.Mesh = new ModelMeshBuilder().Cylinder(new Vector3(0f, -0.02f, 0f), 3.6f, 0.04f, 48, Vector3.UnitY).ToMesh("Turntable");
+        turntableRenderer.SharedMaterial = new Material("Turntable", new Color(0.42f, 0.44f, 0.48f));
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(50f, 35f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
+
+        var root = scene.CreateObject("VehicleRoot");
+        var cameraObject = scene.CreateObject("MenuCamera");
+        // Aimed a little to the left of the vehicle, so it stands clear of the main panel's column.
+        var position = new Vector3(0f, 1.9f, -6.8f);
+        cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(-0.7f, 0.7f, 0f) - position));
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Background = new Color(0.09f, 0.1f, 0.13f);
+        camera.FieldOfView = 60f;
+
+        var menu = cameraObject.AddComponent<MainMenu>();
+        menu.vehicleRoot = root.Transform;
+        menu.gameId = AdvertisingConfiguration.GameId;
+        foreach (var model in vehicles.Models)
+        {
+            var vehicle = scene.Instantiate(model.Template, root.Transform.Position, Quaternion.Identity, root);
+            vehicle.SetActive(false);
+            menu.vehicleSetting.Add(new MainMenu.VehicleSetting
+            {
+                name = model.Design.Name,
+                vehicle = vehicle,
+                ringMat = model.Rims,
+                rearWheels = vehicle.Find("WheelRL")?.Transform,
+                vehiclePower = new MainMenu.VehicleSetting.VehiclePower { speed = model.Design.Speed, braking = model.Design.Braking, nitro = model.Design.Nitro },
+            });
+            menu.allRestMaterials.Add(model.Rims);
+        }
+        return menu;
+    }
+
+    /// <summary>The turn that makes +Z look along <paramref name="direction"/>, with no roll.</summary>
+    private static Quaternion LookRotation(Vector3 direction)
+    {
+        direction = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(direction.X, direction.Z);
+        float pitch = -MathF.Asin(direction.Y);
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    private static void BuildCoinBalance(SceneObject canvas, MainMenu menu)
+    {
+        var balance = UiBuilder.Image(canvas, "CoinBalance", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-420f, 30f); r.OffsetMax = new(-40f, 120f); },
+            UiBuilder.PanelColor);
+        balance.CornerRadius = 14f;
+        UiBuilder.Text(balance.SceneObject, "CoinLabel", r => { r.Stretched(); r.OffsetMin = new(24f, 0f); }, "COINS", 34f, UiBuilder.AccentColor, TextAlignment.Left);
+        menu.menuGUI.GameScore = UiBuilder.Text(balance.SceneObject, "GameScore", r => { r.Stretched(); r.OffsetMax = new(-24f, 0f); }, "0", 48f,
+            alignment: TextAlignment.Right);
+    }
+
+    /// <summary>The race start's loading view and the fade, which also brings the menu in from black.</summary>
+    private static void BuildFadeAndLoading(SceneObject canvas, MainMenu menu)
+    {
+        var fade = UiBuilder.Image(canvas, "FadeBackGround", UiBuilder.Fill(), Color.Black);
+        menu.FadeBackGround = fade.SceneObject.AddComponent<Animator>();
+        fade.SceneObject.AddComponent<FadeOverlayAnimation>().Duration = 0.6f;
+
+        var loading = UiBuilder.Group(canvas, "Loading", UiBuilder.Fill());
+        UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 800f, 80f), "Loading", 48f);
+        UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
+        var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
+        bar.FillAmount = 0f;
+        loading.SetActive(false);
+        menu.menuGUI.loading = loading;
+        menu.menuGUI.loadingBar = bar;
+    }
+}

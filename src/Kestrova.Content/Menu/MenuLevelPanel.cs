@@ -1,0 +1,78 @@
+using System.Numerics;
+using Kestrova.Content.Ui;
+using Kestrova.Engine;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Menu;
+
+namespace Kestrova.Content.Menu;
+
+/// <summary>
+/// The level panel: the 100 level entries in a grid of ten columns, all children of one content object
+/// in a scroll view (mouse wheel, drag, or the up and down keys).
+/// </summary>
+internal static class MenuLevelPanel
+{
+    public const int Columns = 10;
+    public const float EntryWidth = 150f;
+    public const float EntryHeight = 104f;
+    public const float Gap = 16f;
+    public const float ViewHeight = 560f;
+
+    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    {
+        var panel = UiBuilder.Group(canvas, "LeagueSelectLevel", UiBuilder.Fill());
+        panel.SetActive(false);
+        float viewWidth = Columns * (EntryWidth + Gap) + Gap;
+        var window = UiBuilder.Image(panel, "LevelWindow", UiBuilder.At(0.5f, 0.47f, viewWidth + 60f, ViewHeight + 220f), UiBuilder.PanelColor);
+        window.CornerRadius = 16f;
+        UiBuilder.Text(window.SceneObject, "LevelTitle", UiBuilder.TopLeft(30f, 20f, viewWidth, 80f), "LEVELS", 60f);
+
+        var view = UiBuilder.Group(window.SceneObject, "LevelGrid", UiBuilder.TopLeft(30f, 110f, viewWidth, ViewHeight));
+        view.GetComponent<UiRect>()!.ClipsChildren = true;
+        var scrollView = view.AddComponent<UiScrollView>();
+        int rows = (MainMenu.LevelEntryCount + Columns - 1) / Columns;
+        float contentHeight = rows * (EntryHeight + Gap) + Gap;
+        var content = UiBuilder.Group(view, "LevelGridContent", UiBuilder.TopLeft(0f, 0f, viewWidth, contentHeight));
+        scrollView.ContentHeight = contentHeight;
+        var scroll = view.AddComponent<LevelGridScroll>();
+        scroll.View = scrollView;
+        scroll.RowPitch = EntryHeight + Gap;
+        scroll.Columns = Columns;
+
+        for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k));
+
+        UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
+            "Scroll with the wheel, a drag or the arrows  ·  Enter races the red level", 26f, new Color(1f, 1f, 1f, 0.6f));
+        UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
+        UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor).Clicked += menu.BeforeStartGame;
+        return panel;
+    }
+
+    /// <summary>The levels button: the panel opens with the current level in view.</summary>
+    public static void Open(MainMenu menu)
+    {
+        menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel);
+        menu.menuPanels.LeagueSelectLevel?.Find("LevelGrid")?.GetComponent<LevelGridScroll>()?.RevealCurrentLevel();
+    }
+
+    private static MainMenu.LevelSetting Entry(SceneObject content, MainMenu menu, int k)
+    {
+        int column = k % Columns, row = k / Columns;
+        var layout = UiBuilder.TopLeft(Gap + column * (EntryWidth + Gap), Gap + row * (EntryHeight + Gap), EntryWidth, EntryHeight);
+        string text = LevelList.TextOf(k);
+        var button = UiBuilder.Button(content, LevelList.EntryName(k), layout, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, MainMenu.OtherLevelColor);
+        button.SceneObject.Find("Label")!.GetComponent<UiRect>()!.OffsetMax = new Vector2(0f, -26f);
+        UiBuilder.Text(button.SceneObject, "Where", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); },
+            $"Map {LevelList.MapOf(k) - 1} · {LevelList.PositionOf(k)}", 22f, new Color(1f, 1f, 1f, 0.7f));
+        var lockImage = UiBuilder.Image(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 30f, 6f, 24f, 24f), new Color(0f, 0f, 0f, 0.6f));
+        button.Clicked += () => menu.currentLevel(text);
+        return new MainMenu.LevelSetting
+        {
+            panel = button,
+            lockImage = lockImage,
+            ScenesNumber = LevelList.MapOf(k),
+            PositionNumber = LevelList.PositionOf(k),
+        };
+    }
+}

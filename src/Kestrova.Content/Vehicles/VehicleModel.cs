@@ -1,0 +1,93 @@
+using System.Numerics;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Content.Vehicles;
+
+/// <summary>
+/// The 3D model of one vehicle: its meshes, made once and shared by every copy, and its paint and rim
+/// materials. <see cref="Template"/> builds the body and four wheels named WheelFL, WheelFR, WheelRL and
+/// WheelRR (front/rear, left/right), each wheel's centre one radius above the ground.
+/// </summary>
+public sealed class VehicleModel
+{
+    public const string BodyName = "Body";
+    public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
+    private readonly VehicleDesign design;
+    private readonly SharedVehicleMaterials shared;
+    private readonly Lazy<Meshes> meshes;
+
+    internal VehicleModel(int number, VehicleDesign design, SharedVehicleMaterials shared)
+    {
+        Number = number;
+        this.design = design;
+        this.shared = shared;
+        Paint = new Material($"{design.Name} paint", design.Paint);
+        Rims = new Material($"{design.Name} rims", design.Rims);
+        meshes = new Lazy<Meshes>(() => MakeMeshes(design));
+        Template = new ObjectTemplate(design.Name, Build);
+    }
+
+    public int Number { get; }
+    public VehicleDesign Design => design;
+    public Material Paint { get; }
+    public Material Rims { get; }
+    public ObjectTemplate Template { get; }
+
+    /// <summary>Where the wheel of that name sits on the vehicle, in metres.</summary>
+    public Vector3 WheelPosition(string wheelName)
+    {
+        float x = wheelName[^1] == 'L' ? -design.HalfTrack : design.HalfTrack;
+        float z = wheelName[^2] == 'F' ? design.WheelBase / 2f : -design.WheelBase / 2f;
+        return new Vector3(x, design.WheelRadius, z);
+    }
+
+    private void Build(SceneObject root)
+    {
+        var m = meshes.Value;
+        var body = root.CreateChild(BodyName);
+        AddPart(body, "Paint", m.Paint, Paint);
+        AddPart(body, "Glass", m.Glass, shared.Glass);
+        AddPart(body, "Trim", m.Trim, shared.Trim);
+        AddPart(body, "HeadLamps", m.HeadLamps, shared.HeadLamp);
+        AddPart(body, "TailLamps", m.TailLamps, shared.TailLamp);
+
+        foreach (var name in WheelNames)
+        {
+            var wheel = root.CreateChild(name);
+            wheel.Transform.LocalPosition = WheelPosition(name);
+            var tyre = wheel.AddComponent<MeshRenderer>();
+            tyre.Mesh = m.Tyre;
+            tyre.SharedMaterial = shared.Tyre;
+            AddPart(wheel, "Rim", m.Rim, Rims);
+        }
+    }
+
+    private static void AddPart(SceneObject parent, string name, Mesh? mesh, Material material)
+    {
+        if (mesh == null) return;
+        var renderer = parent.CreateChild(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+
+    private static Meshes MakeMeshes(VehicleDesign design)
+    {
+        var body = new VehicleBodyShapes(design);
+        var tyre = new ModelMeshBuilder().Cylinder(Vector3.Zero, design.WheelRadius, design.WheelWidth, 20, Vector3.UnitX);
+        var rim = new ModelMeshBuilder().Cylinder(Vector3.Zero, design.WheelRadius * 0.6f, design.WheelWidth + 0.02f, 12, Vector3.UnitX);
+        return new Meshes(
+            body.Paint.ToMesh($"{design.Name} paint"),
+            Optional(body.Glass, $"{design.Name} glass"),
+            Optional(body.Trim, $"{design.Name} trim"),
+            Optional(body.HeadLamps, $"{design.Name} head lamps"),
+            Optional(body.TailLamps, $"{design.Name} tail lamps"),
+            tyre.ToMesh($"{design.Name} tyre"),
+            rim.ToMesh($"{design.Name} rim"));
+    }
+
+    private static Mesh? Optional(ModelMeshBuilder builder, string name) => builder.IsEmpty ? null : builder.ToMesh(name);
+
+    private sealed record Meshes(Mesh Paint, Mesh? Glass, Mesh? Trim, Mesh? HeadLamps, Mesh? TailLamps, Mesh Tyre, Mesh Rim);
+}

@@ -1,0 +1,55 @@
+using Kestrova.Engine.Settings;
+using Kestrova.Game.Boot;
+
+namespace Kestrova.Game.Menu;
+
+/// <summary>
+/// The rules of the stored current level, shared by the menu and the race's finish line. A level is
+/// one of three start positions on a race map; after the third position comes the next map.
+/// </summary>
+public static class LevelProgress
+{
+    public const int FirstRaceMap = 2;
+    public const int FirstPosition = 1;
+    public const int PositionsPerMap = 3;
+
+    /// <summary>The finish line of this level offers no next level.</summary>
+    public const int LastLevelIndex = 30;
+    public const int LastLevelMap = 3;
+
+    /// <summary>
+    /// Before any level was chosen, the first map's first position becomes the current level; the
+    /// level index is left as it is. True when the default was written.
+    /// </summary>
+    public static bool ApplyDefaultLevel(SettingsStore settings)
+    {
+        if (settings.GetInt(SettingsKeys.CurrentLevelNumber) != 0) return false;
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, FirstRaceMap);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, FirstPosition);
+        return true;
+    }
+
+    public static bool IsLastLevel(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.CurrentLevelUnlocked) == LastLevelIndex && settings.GetInt(SettingsKeys.CurrentLevelNumber) == LastLevelMap;
+
+    /// <summary>Moves the current level one on: the next position, or the next map's first after the third.</summary>
+    public static void Advance(SettingsStore settings)
+    {
+        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int next = position + 1;
+        if (position == PositionsPerMap)
+        {
+            settings.SetInt(SettingsKeys.CurrentLevelNumber, settings.GetInt(SettingsKeys.CurrentLevelNumber) + 1);
+            next = FirstPosition;
+        }
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, next);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, settings.GetInt(SettingsKeys.CurrentLevelUnlocked) + 1);
+    }
+
+    /// <summary>The stored level as its level text: map, position and level index.</summary>
+    public static string StoredLevelText(SettingsStore settings) =>
+        LevelText.Format(
+            settings.GetInt(SettingsKeys.CurrentLevelNumber),
+            settings.GetInt(SettingsKeys.CurrentLevelPosition),
+            settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
+}

@@ -1,0 +1,67 @@
+using Kestrova.Engine;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+
+namespace Kestrova.Game.Menu;
+
+/// <summary>The level list: selecting a level, and refreshing the list's highlight from the stored level.</summary>
+public sealed partial class MainMenu
+{
+    /// <summary>The entries the list walks; the list has exactly this many.</summary>
+    public const int LevelEntryCount = 100;
+
+    /// <summary>The level panel traces only the first entries; the menu start traces them all.</summary>
+    public const int PanelTraceCount = 30;
+
+    public static readonly Color CurrentLevelColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color OtherLevelColor = new(0.3f, 0.3f, 0.3f, 1f);
+
+    /// <summary>Makes the level of a level text the current one and highlights its entry.</summary>
+    public void currentLevel(string text)
+    {
+        if (!LevelText.TryParse(text, out var chosen)) return;
+        var settings = Host.Settings;
+        settings.SetInt(SettingsKeys.ShowRewiew, 0);
+
+        int count = Math.Min(LevelEntryCount, levelSetting.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var entry = levelSetting[i];
+            bool current = i == chosen.Index;
+            if (entry.panel != null)
+            {
+                if (entry.panel.GetComponent<UiImage>() is { } image) image.Color = current ? CurrentLevelColor : OtherLevelColor;
+                entry.panel.Interactable = true;
+            }
+            entry.lockImage?.SceneObject.SetActive(false);
+            if (!current) continue;
+            settings.SetInt(SettingsKeys.CurrentLevelNumber, chosen.Map);
+            settings.SetInt(SettingsKeys.CurrentLevelPosition, chosen.Position);
+            settings.SetInt(SettingsKeys.CurrentLevelUnlocked, chosen.Index);
+        }
+    }
+
+    /// <summary>The refresh when the level panel opens: the default level when none is chosen, then the highlight.</summary>
+    private void CheckLevelUnLocked()
+    {
+        LevelProgress.ApplyDefaultLevel(Host.Settings);
+        TracePass(PanelTraceCount);
+        currentLevel(LevelProgress.StoredLevelText(Host.Settings));
+        Host.Log.Info("Ahanda buradasın CheckLevelUnLocked , " + LevelProgress.StoredLevelText(Host.Settings));
+    }
+
+    /// <summary>Start stretch: the highlight from the stored level, with no default applied.</summary>
+    private void RestoreLevelList()
+    {
+        TracePass(LevelEntryCount);
+        currentLevel(LevelProgress.StoredLevelText(Host.Settings));
+        Host.Log.Info("Ahanda buradasın Start , " + LevelProgress.StoredLevelText(Host.Settings));
+    }
+
+    /// <summary>A trace line for every index up to the stored level index.</summary>
+    private void TracePass(int indexCount)
+    {
+        for (int i = 0; i < indexCount; i++)
+            if (i <= Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked)) Host.Log.Info("Burası Orası" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}

@@ -1,0 +1,45 @@
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Game.Menu;
+
+public sealed partial class MainMenu
+{
+    /// <summary>The menu's widgets.</summary>
+    public sealed class MenuGUI
+    {
+        public UiText? GameScore;
+        public UiText? VehicleName;
+        public UiText? VehiclePrice;
+
+        public UiSlider? VehicleSpeed;
+        public UiSlider? VehicleBraking;
+        public UiSlider? VehicleNitro;
+
+        public UiSlider? sensitivity;
+
+        public UiToggle? audio;
+        public UiToggle? music;
+        public UiToggle? coPilot;
+
+        /// <summary>Carried by the menu's widgets; no operation reads it.</summary>
+        public UiToggle? vibrateToggle;
+
+        public UiToggle? ButtonMode;
+        public UiToggle? AccelMode;
+        public UiToggle? WhellMode;
+        public UiToggle? JostickMode;
+
+        /// <summary>Optional: browsing hides it, the main panel shows it again.</summary>
+        public UiImage? wheelColor;
+
+        /// <summary>Carried by the menu's widgets; no operation reads it.</summary>
+        public UiImage? smokeColor;
+
+        public UiImage? loadingBar;
+        public SceneObject? loading;
+
+        public SceneObject? customizeVehicle;
+        public SceneObject? buyNewVehicle;
+    }
+}

@@ -1,0 +1,19 @@
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Game.Menu;
+
+public sealed partial class MainMenu
+{
+    /// <summary>One scene object per panel, named after its panel value.</summary>
+    public sealed class MenuPanels
+    {
+        public SceneObject? MainMenu;
+        public SceneObject? SelectVehicle;
+        public SceneObject? CustomSelectLevel;
+
+        /// <summary>Shown and hidden by <see cref="SettingActive"/> alone, over whatever panel is on.</summary>
+        public SceneObject? Settings;
+
+        public SceneObject? LeagueSelectLevel;
+    }
+}

@@ -1,0 +1,143 @@
+using Kestrova.Engine;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+using Kestrova.Vehicles;
+
+namespace Kestrova.Game.Menu;
+
+/// <summary>The settings panel: control scheme, sound, sensitivity, quality, and erasing all progress.</summary>
+public sealed partial class MainMenu
+{
+    public const string ButtonsMode = "Buttons";
+    public const string AccelModeValue = "Accel";
+    public const string WhellModeValue = "Whell";
+    public const string JoystickModeValue = "Joystick";
+
+    /// <summary>What erase-save paints the reset materials.</summary>
+    public static readonly Color ResetGrey = new(0.7f, 0.7f, 0.7f, 1f);
+
+    /// <summary>
+    /// The quality level of the very first start. It is the level every later start reads back from
+    /// the stored 1, so the game looks the same on the second run as on the first.
+    /// </summary>
+    public const int FirstStartQualityLevel = 0;
+
+    public void ControlModeButtons(UiToggle? toggle) => ControlMode(toggle, ButtonsMode, ControlScheme.Buttons);
+
+    public void ControlModeAccel(UiToggle? toggle) => ControlMode(toggle, AccelModeValue, ControlScheme.Tilt);
+
+    public void ControlModeWhell(UiToggle? toggle) => ControlMode(toggle, WhellModeValue, ControlScheme.SteeringWheel);
+
+    public void ControlModeJoystick(UiToggle? toggle) => ControlMode(toggle, JoystickModeValue, ControlScheme.Joystick);
+
+    /// <summary>A quality button, numbered from 1.</summary>
+    public void QualitySetting(int quality)
+    {
+        Host.Quality.SetLevel(quality - 1, true);
+        Host.Settings.SetInt(SettingsKeys.QualitySettings, quality);
+    }
+
+    public void EditSensitivity()
+    {
+        if (menuGUI.sensitivity is not { } slider) return;
+        Host.Settings.SetFloat(SettingsKeys.Sensitivity, slider.Value);
+    }
+
+    public void DisableAudioButton(UiToggle? toggle)
+    {
+        if (toggle == null) return;
+        Host.Audio.MasterVolume = toggle.IsOn ? 1f : 0f;
+        Host.Settings.SetInt(SettingsKeys.AudioActive, toggle.IsOn ? 0 : 1);
+    }
+
+    public void DisableMusicButton(UiToggle? toggle)
+    {
+        if (toggle == null) return;
+        if (MusicSource() is { } music) music.Mute = !toggle.IsOn;
+        Host.Settings.SetInt(SettingsKeys.MusicActive, toggle.IsOn ? 0 : 1);
+    }
+
+    public void DisableCoPilotButton(UiToggle? toggle)
+    {
+        if (toggle == null) return;
+        Host.Settings.SetInt(SettingsKeys.CoPilot, toggle.IsOn ? 0 : 1);
+    }
+
+    /// <summary>Deletes every stored key and starts the game over at the boot scene, after this frame.</summary>
+    public void EraseSave()
+    {
+        Host.Settings.DeleteAll();
+        currentVehicleNumber = 0;
+        Host.Scenes.RequestLoad(0);
+        foreach (var material in allRestMaterials) material.SetColor(Material.ColorProperty, ResetGrey);
+    }
+
+    /// <summary>Start stretch: the quality level and the control scheme.</summary>
+    private void RestoreQualityAndControls()
+    {
+        var settings = Host.Settings;
+        int quality = settings.GetInt(SettingsKeys.QualitySettings);
+        if (quality != 0)
+        {
+            Host.Quality.SetLevel(quality - 1, true);
+        }
+        else
+        {
+            settings.SetInt(SettingsKeys.QualitySettings, 1);
+            Host.Quality.SetLevel(FirstStartQualityLevel, true);
+        }
+
+        // The first pass restores the toggle; the second writes the value back, so an empty one becomes "Buttons".
+        if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } restore)
+        {
+            SwitchOn(restore.Toggle);
+            VehicleKitSettings.SelectScheme(restore.Scheme);
+        }
+        if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } normalise)
+        {
+            settings.SetString(SettingsKeys.ControlMode, normalise.Value);
+            VehicleKitSettings.SelectScheme(normalise.Scheme);
+            SwitchOn(normalise.Toggle);
+        }
+    }
+
+    /// <summary>Start stretch: sound, music and co-pilot, from toggles that report to their handlers.</summary>
+    private void RestoreSound()
+    {
+        var settings = Host.Settings;
+        bool audioOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
+        bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
+        if (menuGUI.audio != null) menuGUI.audio.IsOn = audioOn;
+        Host.Audio.MasterVolume = audioOn ? 1f : 0f;
+        if (menuGUI.music != null) menuGUI.music.IsOn = musicOn;
+        if (MusicSource() is { } music) music.Mute = !musicOn;
+        if (menuGUI.coPilot != null) menuGUI.coPilot.IsOn = settings.GetInt(SettingsKeys.CoPilot) == 0;
+    }
+
+    private void ControlMode(UiToggle? toggle, string value, ControlScheme scheme)
+    {
+        if (toggle == null) return;
+        if (toggle.IsOn) Host.Settings.SetString(SettingsKeys.ControlMode, value);
+        VehicleKitSettings.SelectScheme(scheme);
+    }
+
+    /// <summary>The toggle and scheme of a stored control mode; null for a text that names none (compared exactly).</summary>
+    private (string Value, UiToggle? Toggle, ControlScheme Scheme)? ControlToggle(string stored) => stored switch
+    {
+        "" or ButtonsMode => (ButtonsMode, menuGUI.ButtonMode, ControlScheme.Buttons),
+        AccelModeValue => (AccelModeValue, menuGUI.AccelMode, ControlScheme.Tilt),
+        WhellModeValue => (WhellModeValue, menuGUI.WhellMode, ControlScheme.SteeringWheel),
+        JoystickModeValue => (JoystickModeValue, menuGUI.JostickMode, ControlScheme.Joystick),
+        _ => null,
+    };
+
+    private static void SwitchOn(UiToggle? toggle)
+    {
+        if (toggle != null) toggle.IsOn = true;
+    }
+
+    /// <summary>The first sound source on the music's object.</summary>
+    private AudioSource? MusicSource() => menuMusic?.SceneObject.GetComponent<AudioSource>();
+}

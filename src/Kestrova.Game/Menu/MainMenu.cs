@@ -1,0 +1,236 @@
+using System.Collections;
+using System.Numerics;
+using Kestrova.Engine;
+using Kestrova.Engine.Animation;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+using Kestrova.Game.Boot;
+
+namespace Kestrova.Game.Menu;
+
+/// <summary>
+/// The main menu's controller: its start sequence restores the level list, the settings and the
+/// showroom from the settings store; it switches the panels, starts a race by a staged load of the
+/// stored race map, and quits. The showroom, the settings panel and the level list each live in their
+/// own part of this class.
+/// </summary>
+public sealed partial class MainMenu : Component
+{
+    /// <summary>The named input buttons that confirm and go back (Enter and Escape, and the gamepad's face buttons).</summary>
+    public const string SubmitButton = "Submit";
+    public const string CancelButton = "Cancel";
+
+    private int gameScore { get; set; }
+
+    // Carried by the menu's data; no operation reads these.
+    private int NoAdsgameScore { get; set; }
+    private bool vertical { get; set; }
+    private bool horizontal { get; set; }
+    private bool CustomOrLeague { get; set; }
+    private Vector2 startPos { get; set; }
+    private Vector2 touchDeltaPosition { get; set; }
+    private float y { get; set; }
+    private int currentLevelNumber { get; set; } = 1;
+    private int currentLevelNumberCustom { get; set; } = 12;
+    private Color mainColor { get; set; } = new(0f, 0f, 0f, 0f);
+    private bool randomColorActive { get; set; }
+    private string progress { get; set; } = "";
+    private bool isLoading { get; set; }
+    private bool doneLoading { get; set; }
+    private bool allowLoading { get; set; }
+
+    public float cameraRotateSpeed = 5f;
+    public Animator? FadeBackGround;
+    public AudioSource? menuMusic;
+    public Transform? vehicleRoot;
+    public List<Material> allRestMaterials = new();
+    public MenuPanels menuPanels = new();
+    public MenuGUI menuGUI = new();
+    public List<VehicleSetting> vehicleSetting = new();
+    public List<LevelSetting> levelSetting = new();
+
+    /// <summary>Carried by the menu's data; no operation reads it.</summary>
+    public string level = "";
+
+    /// <summary>The advertising service's game identifier.</summary>
+    public string gameId = "";
+
+    private Panels activePanel = Panels.MainMenu;
+    private int lastPadDirection;
+    private bool startingGame;
+    private StagedSceneLoad? raceLoad;
+
+    private static MainMenu? _instance;
+
+    /// <summary>The menu of the live scene; without one, a detached menu with no scene references.</summary>
+    public static MainMenu Instance => _instance ??= new MainMenu();
+
+    /// <summary>The panel value last given to the panel switch.</summary>
+    public Panels ActivePanel => activePanel;
+
+    /// <summary>Set once the race start has begun; cleared only when the race map cannot be loaded.</summary>
+    public bool IsStartingGame => startingGame;
+
+    public float menuLoadTime => raceLoad?.MenuLoadTime ?? 0f;
+
+    public SceneLoad? sceneLoadingOperation => raceLoad?.Operation;
+
+    /// <summary>The menu's start sequence; each stretch is written in the part it belongs to.</summary>
+    protected override void OnStart()
+    {
+        if (_instance == null || !_instance.IsLive) _instance = this;
+        Host.Advertising.Initialize(gameId, false);
+        Host.Audio.Paused = false;
+        Host.Time.TimeScale = 1f;
+        RestoreLevelList();
+        CurrentPanel((int)Panels.MainMenu);
+        RestoreQualityAndControls();
+        Host.Settings.SetInt(SettingsKeys.BoughtVehicle0, 1);
+        RestoreSound();
+        RestoreVehicleAndCoins();
+    }
+
+    protected override void OnFrame()
+    {
+        raceLoad?.EaseBar(Host.Time.FrameTime);
+        ShowroomFrame();
+        ReadKeys();
+    }
+
+    /// <summary>The panel switch.</summary>
+    public void CurrentPanel(int current)
+    {
+        activePanel = (Panels)current;
+        if (activePanel == Panels.LeagueSelectLevel) CheckLevelUnLocked();
+
+        int stored = StoredVehicleNumber();
+        if (stored != currentVehicleNumber)
+        {
+            currentVehicleNumber = stored;
+            ShowCurrentVehicle();
+        }
+
+        switch (activePanel)
+        {
+            case Panels.MainMenu:
+                ShowPanels(main: true, vehicles: false, custom: false, league: false);
+                if (IsPresent(menuGUI.wheelColor)) menuGUI.wheelColor!.SceneObject.SetActive(true);
+                break;
+            case Panels.SelectVehicle:
+                ShowPanels(main: false, vehicles: true, custom: false, league: false);
+                break;
+            case Panels.CustomSelectLevel:
+                ShowPanels(main: false, vehicles: false, custom: true, league: false);
+                break;
+            case Panels.Settings:
+                ShowPanels(main: false, vehicles: false, custom: false, league: false);
+                break;
+            case Panels.LeagueSelectLevel:
+                ShowPanels(main: false, vehicles: false, custom: false, league: true);
+                break;
+        }
+    }
+
+    public void SettingActive(bool activePanel) => menuPanels.Settings?.SetActive(activePanel);
+
+    public void BeforeStartGame() => StartGame();
+
+    /// <summary>The race start: fade, loading view, then the stored race map loads and takes over at once.</summary>
+    public void StartGame()
+    {
+        if (startingGame) return;
+        raceLoad = new StagedSceneLoad(this, StagedLoadTimings.RaceStart, RaceMapToLoad);
+        raceLoad.LoadFailed += OnRaceLoadFailed;
+        raceLoad.Begin(FadeBackGround, menuGUI.loading, menuGUI.loadingBar);
+        startingGame = true;
+    }
+
+    public void ClickExitButton() => Host.App.Quit();
+
+    public void requestFunction() { }
+
+    public IEnumerator LoadLevelGame(float waitTime) => RaceLoad.FirstStage(waitTime);
+
+    public IEnumerator LoadLevelAsync() => RaceLoad.SecondStage();
+
+    private StagedSceneLoad RaceLoad => raceLoad ?? throw new InvalidOperationException("The race start has not begun.");
+
+    /// <summary>
+    /// The stored race map. Before the level panel was ever opened no level is stored; the race then
+    /// starts at the level the panel would have chosen, not at the boot scene.
+    /// </summary>
+    private int RaceMapToLoad()
+    {
+        LevelProgress.ApplyDefaultLevel(Host.Settings);
+        return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+    }
+
+    /// <summary>A race map that does not exist leaves the menu as it was, ready for another try.</summary>
+    private void OnRaceLoadFailed(int buildIndex)
+    {
+        Host.Log.Info($"[menu] race map {buildIndex} cannot be loaded; staying in the menu");
+        menuGUI.loading?.SetActive(false);
+        if (menuGUI.loadingBar != null) menuGUI.loadingBar.FillAmount = 0f;
+        FadeBackGround?.SetBool(StagedSceneLoad.FadeParameter, false);
+        raceLoad = null;
+        startingGame = false;
+    }
+
+    /// <summary>
+    /// Enter (or the gamepad's submit button) starts, Escape (or cancel) goes back, and the arrows, the
+    /// direction pad or the left stick browse the showroom.
+    /// </summary>
+    private void ReadKeys()
+    {
+        var input = Host.Input;
+        int browse = BrowseStep(input);
+        bool settingsShown = menuPanels.Settings is { ActiveSelf: true };
+        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(CancelButton))
+        {
+            if (settingsShown) CloseSettings();
+            else if (activePanel != Panels.MainMenu) CurrentPanel((int)Panels.MainMenu);
+            return;
+        }
+        if (settingsShown) return;
+        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(SubmitButton)) StartGame();
+        if (activePanel != Panels.SelectVehicle) return;
+        if (browse > 0) NextVehicle();
+        if (browse < 0) PreviousVehicle();
+    }
+
+    /// <summary>+1 or −1 in the frame an arrow key is pressed or the pad is pushed sideways; 0 otherwise.</summary>
+    private int BrowseStep(InputState input)
+    {
+        var pad = input.Gamepad;
+        float sideways = !pad.Connected ? 0f
+            : pad.GetButton(GamepadButton.DPadRight) ? 1f
+            : pad.GetButton(GamepadButton.DPadLeft) ? -1f
+            : pad.GetAxis(GamepadAxis.LeftX);
+        int padDirection = sideways > 0.5f ? 1 : sideways < -0.5f ? -1 : 0;
+        int step = padDirection != lastPadDirection ? padDirection : 0;
+        lastPadDirection = padDirection;
+        if (input.GetKeyDown(Key.Right)) step = 1;
+        if (input.GetKeyDown(Key.Left)) step = -1;
+        return step;
+    }
+
+    /// <summary>What the settings panel's close button does: back to the main panel.</summary>
+    public void CloseSettings()
+    {
+        SettingActive(false);
+        CurrentPanel((int)Panels.MainMenu);
+    }
+
+    private void ShowPanels(bool main, bool vehicles, bool custom, bool league)
+    {
+        menuPanels.MainMenu?.SetActive(main);
+        menuPanels.SelectVehicle?.SetActive(vehicles);
+        menuPanels.CustomSelectLevel?.SetActive(custom);
+        menuPanels.LeagueSelectLevel?.SetActive(league);
+    }
+
+    /// <summary>Set, and its object not removed.</summary>
+    private static bool IsPresent(Component? component) => component != null && component.IsLive;
+}
