@@ -145,6 +145,8 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
 
     private static void BuildRamps(Scene scene)
     {
+        // A low kicker on the start straight, met flat out after the start.
+        Ramp(scene, "RampStart", new Vector3(-BendRadius, 0f, 30f), 6f, 9f, 0.55f, southwards: false);
         // On the east straight, driven southwards (-Z): a gentle kicker, then a steeper jump.
         Ramp(scene, "RampLow", new Vector3(BendRadius, 0f, 30f), 7f, 9f, 0.8f);
         Ramp(scene, "RampJump", new Vector3(BendRadius, 0f, -35f), 6f, 10f, 1.6f);
