@@ -2,7 +2,10 @@ using Kestrova.Engine.Audio;
 
 namespace Kestrova.Vehicles;
 
-/// <summary>The kit's generated sounds. Each loop holds a whole number of every tone's periods, so it repeats without a click.</summary>
+/// <summary>
+/// The kit's generated sounds. Each loop holds a whole number of every tone's periods, so its tones
+/// repeat seamlessly; the quiet noise under them is smoothed so the seam does not click.
+/// </summary>
 public static class EngineSoundClips
 {
     public const int SampleRate = 22050;

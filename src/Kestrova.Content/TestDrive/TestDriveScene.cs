@@ -204,6 +204,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         hud.Gear = UiBuilder.Text(canvas, "Gear", UiBuilder.At(0.5f, 1f, 140f, 80f, 0f, -200f), "1", 60f, UiBuilder.AccentColor);
         UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), new Color(0f, 0f, 0f, 0.5f));
         hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
+        hud.Scheme = UiBuilder.Text(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 900f, 50f, 0f, 95f), "", 28f, new Color(1f, 1f, 1f, 0.75f));
         UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro", 32f, new Color(1f, 1f, 1f, 0.75f));
     }
 

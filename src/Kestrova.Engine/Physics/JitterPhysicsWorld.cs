@@ -44,12 +44,6 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     public float FixedStep { get; }
 
-    /// <summary>Fixed steps run since the world was made.</summary>
-    public long StepCount { get; private set; }
-
-    /// <summary>How far the drawn transforms are between the last two steps, 0 to 1.</summary>
-    public float InterpolationFactor { get; private set; }
-
     public void Step(GameHost host, float scaledFrameTime)
     {
         if (!(scaledFrameTime > 0f)) return;
@@ -65,8 +59,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
             StepOnce(host);
         }
         if (accumulator >= threshold) accumulator = 0.0;
-        InterpolationFactor = (float)Math.Clamp(accumulator / FixedStep, 0.0, 1.0);
-        WriteTransforms(InterpolationFactor);
+        // How far the drawn poses are between the last two steps.
+        WriteTransforms((float)Math.Clamp(accumulator / FixedStep, 0.0, 1.0));
     }
 
     public void Reset()
@@ -162,7 +156,6 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         }
         // With nothing that moves there is nothing to simulate; the components' physics steps still ran.
         if (bodies.Count > 0) world.Step(FixedStep, multiThread: false);
-        StepCount++;
         UpdateTriggers();
     }
 

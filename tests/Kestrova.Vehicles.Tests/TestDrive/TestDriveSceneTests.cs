@@ -60,4 +60,27 @@ public partial class TestDriveSceneTests
         var up = car.Transform.Up;
         Assert.True(up.Y > 0.95f, "still on its wheels");
     }
+
+    [Fact]
+    public void The_test_ground_starts_in_the_stored_scheme_and_the_number_keys_switch_it()
+    {
+        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+        var settings = new Engine.Settings.SettingsStore();
+        settings.SetString("ControlMode", "Whell");
+        var host = TestScenes.Start(GameCatalogue.Create(0), GameCatalogue.TestDriveScene, settings);
+        host.Frame(TestScenes.Frame);
+        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.SelectedScheme);
+        // A key goes down during the frame's input poll, as a device reports it.
+        host.InputBackend = new KeyPress(Key.Digit4);
+        host.Frame(TestScenes.Frame);
+        Assert.Equal(ControlScheme.Joystick, VehicleKitSettings.SelectedScheme);
+        host.Frame(TestScenes.Frame);
+        Assert.True(DrivingControls.Instance.Joystick!.SceneObject.ActiveSelf);
+        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+    }
+
+    private sealed class KeyPress(Key key) : IInputBackend
+    {
+        public void Poll(GameHost host) => host.Input.SetKey(key, true);
+    }
 }
