@@ -4,7 +4,7 @@ namespace Kestrova.Vehicles;
 
 /// <summary>
 /// The kit's generated sounds. Each loop holds a whole number of every tone's periods, so its tones
-/// repeat seamlessly; the quiet noise under them is smoothed so the seam does not click.
+/// repeat seamlessly; the noise under them fades out at the seam so it does not click.
 /// </summary>
 public static class EngineSoundClips
 {
@@ -26,7 +26,9 @@ public static class EngineSoundClips
                 + 0.2f * MathF.Sin(0.5f * phase) + 0.08f * MathF.Sin(5f * phase);
             // Each firing is a pulse: the tone swells once per period.
             float pulse = 0.7f + 0.3f * MathF.Max(0f, MathF.Sin(phase));
-            samples[i] = Math.Clamp((tone * pulse + rough * 0.6f) * 0.6f, -1f, 1f);
+            // The noise fades out at both ends of the loop so the seam meets at silence.
+            float edge = Math.Min(1f, Math.Min(i, samples.Length - 1 - i) / 300f);
+            samples[i] = Math.Clamp((tone * pulse + rough * 0.6f * edge) * 0.6f, -1f, 1f);
         }
         return AudioClip.FromSamples("Engine", samples, SampleRate);
     }
@@ -42,7 +44,8 @@ public static class EngineSoundClips
             float t = i / (float)SampleRate;
             filtered += ((float)noise.NextDouble() * 2f - 1f - filtered) * 0.35f;
             float squeal = MathF.Sin(MathF.Tau * (900f * t + 4f * MathF.Sin(MathF.Tau * 6f * t) / MathF.Tau));
-            samples[i] = Math.Clamp(0.35f * squeal + 0.45f * filtered, -1f, 1f);
+            float edge = Math.Min(1f, Math.Min(i, samples.Length - 1 - i) / 300f);
+            samples[i] = Math.Clamp(0.35f * squeal + 0.45f * filtered * edge, -1f, 1f);
         }
         return AudioClip.FromSamples("Skid", samples, SampleRate);
     }
