@@ -32,6 +32,45 @@ public class PhysicsWorldTests
         Assert.InRange(MathF.Abs(ball.Position.X) + MathF.Abs(ball.Position.Z), 0f, 0.05f);
     }
 
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.5f)]
+    [InlineData("capsule", 1f)]
+    [InlineData("hull", 0.5f)]
+    [InlineData("child box", 1f)]
+    public void Each_shape_comes_to_rest_at_its_own_height(string shape, float restingHeight)
+    {
+        SceneObject? thing = null;
+        var host = TestScenes.Start(scene =>
+        {
+            Ground(scene);
+            thing = scene.CreateObject("Thing");
+            thing.Position = new Vector3(0f, 3f, 0f);
+            thing.AddComponent<RigidBody>().Mass = 5f;
+            switch (shape)
+            {
+                case "box": thing.AddComponent<BoxCollider>(); break;
+                case "sphere": thing.AddComponent<SphereCollider>(); break;
+                case "capsule": thing.AddComponent<CapsuleCollider>().Height = 2f; break;
+                case "hull":
+                    thing.AddComponent<ConvexHullCollider>().Points =
+                    [
+                        new(-0.5f, -0.5f, -0.5f), new(0.5f, -0.5f, -0.5f), new(-0.5f, -0.5f, 0.5f), new(0.5f, -0.5f, 0.5f),
+                        new(0f, 0.5f, 0f),
+                    ];
+                    break;
+                case "child box":
+                    // A collider on a child, below its body's origin, carried by the body.
+                    var child = thing.CreateChild("Foot");
+                    child.Transform.LocalPosition = new Vector3(0f, -0.5f, 0f);
+                    child.AddComponent<BoxCollider>();
+                    break;
+            }
+        });
+        host.Run(4f);
+        Assert.InRange(thing!.Position.Y, restingHeight - 0.06f, restingHeight + 0.06f);
+    }
+
     [Fact]
     public void Time_scale_zero_freezes_the_bodies()
     {
