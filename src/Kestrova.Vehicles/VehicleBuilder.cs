@@ -9,8 +9,9 @@ namespace Kestrova.Vehicles;
 /// <summary>
 /// Puts a driveable car together on a scene object: chassis body and collider, four raycast wheels
 /// with their drawn wheels, the controller, engine and skid sound, and (unless the caller brings its own
-/// model) a simple box-and-cabin body. A model of the caller's that already has children named WheelFL,
-/// WheelFR, WheelRL and WheelRR keeps them as the drawn wheels.
+/// model) a simple box-and-cabin body. A model of the caller's already on the object, with parts named
+/// WheelFL, WheelFR, WheelRL and WheelRR (anywhere below it, in a frame that shares the car's origin),
+/// keeps them as the drawn wheels.
 /// </summary>
 public static class VehicleBuilder
 {
@@ -75,7 +76,7 @@ public static class VehicleBuilder
     private static SceneObject? FindChild(SceneObject root, string name)
     {
         foreach (var child in root.Children)
-            if (child.Name == name) return child;
+            if (child.Find(name) is { } found) return found;
         return null;
     }
 

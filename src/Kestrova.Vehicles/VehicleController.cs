@@ -259,6 +259,9 @@ public sealed class VehicleController : Component
         springForce = Math.Clamp(springForce, 0f, quarterMass * 9.81f * 6f);
         // Along the ground's normal: on the flat the springs alone never push the car sideways.
         body.AddForceAtPosition(hit.Normal * springForce, mount);
+        // What the tyre stands on is pushed back: a crate under a wheel is pressed down and shoved.
+        var under = hit.Body is { IsKinematic: false } other && other != body ? other : null;
+        under?.AddForceAtPosition(-hit.Normal * springForce, hit.Point);
 
         wheel.IsGrounded = true;
         wheel.Compression = compression;
@@ -331,6 +334,7 @@ public sealed class VehicleController : Component
         var force = rolling * (forceLong + rollingDrag) + side * forceLat;
         // Tyre forces act a little above the ground, which keeps the body roll visible but moderate.
         body.AddForceAtPosition(force, hit.Point + up * TyreForceHeight);
+        under?.AddForceAtPosition(-force, hit.Point);
 
         wheel.AngularVelocity = spin;
         wheel.SpinAngle = WrapAngle(wheel.SpinAngle + spin * dt);

@@ -8,7 +8,8 @@ namespace Kestrova.Content.TestDrive;
 /// <summary>
 /// The test ground's speedometer (speed, gear and the nitro tank of the player vehicle) and its scheme
 /// switch: it starts in the scheme the settings store holds, and the keys 1 to 4 pick buttons, tilt,
-/// steering wheel or joystick so each can be tried on the spot.
+/// steering wheel or joystick so each can be tried on the spot. R puts a car that rolled over back on
+/// its wheels where it lies.
 /// </summary>
 public sealed class TestDriveHud : Component
 {
@@ -31,6 +32,17 @@ public sealed class TestDriveHud : Component
         _ => null,
     };
 
+    /// <summary>Lifts the player's car a metre, upright and facing the way it pointed, and stops it.</summary>
+    public static void Recover()
+    {
+        if (VehicleController.Instance is not { IsLive: true, Body: { } body } car) return;
+        var forward = car.Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw));
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
     protected override void OnStart()
     {
         if (StoredScheme(Host.Settings.GetString("ControlMode")) is { } stored) VehicleKitSettings.SelectScheme(stored);
@@ -43,6 +55,7 @@ public sealed class TestDriveHud : Component
         if (input.GetKeyDown(Key.Digit2)) VehicleKitSettings.SelectScheme(ControlScheme.Tilt);
         if (input.GetKeyDown(Key.Digit3)) VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
         if (input.GetKeyDown(Key.Digit4)) VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
+        if (input.GetKeyDown(Key.R)) Recover();
         if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
         {
             shownScheme = VehicleKitSettings.SelectedScheme;

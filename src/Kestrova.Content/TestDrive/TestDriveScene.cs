@@ -205,7 +205,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), new Color(0f, 0f, 0f, 0.5f));
         hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
         hud.Scheme = UiBuilder.Text(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 900f, 50f, 0f, 95f), "", 28f, new Color(1f, 1f, 1f, 0.75f));
-        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro", 32f, new Color(1f, 1f, 1f, 0.75f));
+        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · R recover", 32f, new Color(1f, 1f, 1f, 0.75f));
     }
 
     private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));

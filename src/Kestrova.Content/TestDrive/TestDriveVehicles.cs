@@ -32,13 +32,19 @@ public static class TestDriveVehicles
             return VehicleBuilder.Build(standIn, preset, bodyColor: new Color(0.85f, 0.15f, 0.1f));
         }
 
-        var model = vehicles[number];
+        var car = scene.Instantiate(DriveableTemplate(vehicles[number]), groundPosition, rotation);
+        car.Name = "PlayerCar";
+        return car.GetComponent<VehicleController>()!;
+    }
+
+    /// <summary>A template that builds a showroom model with the kit on it, ready to drive; its origin is on the ground.</summary>
+    public static ObjectTemplate DriveableTemplate(VehicleModel model) => new(model.Design.Name, root =>
+    {
         var design = model.Design;
         var tuned = PresetFor(design);
-        var car = scene.Instantiate(model.Template, groundPosition, rotation);
-        car.Name = "PlayerCar";
+        // The model is a child that shares the car's origin; its wheels become the drawn wheels.
+        root.Scene.Instantiate(model.Template, root.Transform.Position, root.Transform.Rotation, parent: root);
         var chassis = new Vector3(design.Width * 0.95f, design.BodyHeight + design.CabinHeight * 0.6f, design.Length * 0.95f);
-        var layout = VehicleLayout.OnTheGround(tuned, design.HalfTrack, design.WheelBase, chassis, design.RideHeight);
-        return VehicleBuilder.Build(car, tuned, layout);
-    }
+        VehicleBuilder.Build(root, tuned, VehicleLayout.OnTheGround(tuned, design.HalfTrack, design.WheelBase, chassis, design.RideHeight));
+    });
 }

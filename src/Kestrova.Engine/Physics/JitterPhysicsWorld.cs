@@ -137,7 +137,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         bool found = world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda);
         rayIgnore = null;
         if (!found || proxy is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var entry)) return false;
-        hit = new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, entry.Collider);
+        hit = new RayHit(origin + unit * lambda, normal.ToNumerics(), lambda, entry.Collider, entry.Owner);
         return true;
     }
 

@@ -79,6 +79,22 @@ public partial class TestDriveSceneTests
         VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
     }
 
+    [Fact]
+    public void Recovering_puts_a_car_on_its_roof_back_on_its_wheels()
+    {
+        var (host, _) = StartTestDrive();
+        host.Run(1f);
+        var car = VehicleController.Instance;
+        var roof = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI) * System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0.5f);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + new System.Numerics.Vector3(0f, 1.5f, 0f), roof);
+        host.Run(3f);
+        Assert.True(car.Transform.Up.Y < -0.9f, "lying on its roof");
+        Content.TestDrive.TestDriveHud.Recover();
+        host.Run(3f);
+        Assert.True(car.Transform.Up.Y > 0.99f);
+        Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
+    }
+
     private sealed class KeyPress(Key key) : IInputBackend
     {
         public void Poll(GameHost host) => host.Input.SetKey(key, true);
