@@ -25,6 +25,7 @@ public sealed class VehicleController : Component
     private const float DownforcePerSpeedSquared = 1.1f;
     private const float DrivetrainEfficiency = 0.9f;
     private const float MaxSteerDegrees = 42f;
+    private const float MaxAssistTorque = 4500f;
 
     private static VehicleController? _instance;
 
@@ -35,6 +36,7 @@ public sealed class VehicleController : Component
     private float dragCoefficient;
     private float finalDrive;
     private float nitroRefillDelay;
+    private float assistHold;
 
     /// <summary>The scene's player vehicle; a detached controller when none ever registered.</summary>
     public static VehicleController Instance => _instance ??= new VehicleController();
@@ -165,6 +167,7 @@ public sealed class VehicleController : Component
         }
         SkidAmount = grounded > 0 ? skid : 0f;
         ApplyAntiRoll(body, up);
+        if (grounded >= 3) ApplyStabilityAssist(body, up, dt);
         ApplyBodyForces(body, up, nose, velocity, throttle, dt);
     }
 
@@ -341,6 +344,32 @@ public sealed class VehicleController : Component
         float slipAngle = MathF.Abs(across) / Math.Max(MathF.Abs(along), 3f);
         wheel.Slide = Math.Max(slide, Math.Clamp((slipAngle - 0.12f) / 0.25f, 0f, 1f));
         wheel.LateralSlip = across;
+    }
+
+    /// <summary>
+    /// Pulls the yaw rate towards the one the front wheels ask for at this speed, so a car tipped into
+    /// a slide by lifting off or a stab of full lock comes back rather than spins. A moment after the hand
+    /// brake is let go it takes hold again, so a hand-brake turn still swings round.
+    /// </summary>
+    private void ApplyStabilityAssist(RigidBody body, Vector3 up, float dt)
+    {
+        if (HandBrake > 0.1f) assistHold = 0.6f;
+        else if (assistHold > 0f) assistHold -= dt;
+        if (assistHold > 0f || Preset.StabilityAssist <= 0f || MathF.Abs(ForwardSpeed) < 3f) return;
+        float steerAngle = 0f;
+        float wheelbase = 0f;
+        foreach (var wheel in Wheels)
+        {
+            if (wheel.Steers) steerAngle = wheel.SteerAngleDegrees * MathF.PI / 180f;
+            wheelbase = Math.Max(wheelbase, MathF.Abs(wheel.MountPoint.Z) * 2f);
+        }
+        if (wheelbase <= 0f) return;
+        float wanted = ForwardSpeed * MathF.Tan(steerAngle) / wheelbase;
+        float yawRate = Vector3.Dot(body.AngularVelocity, up);
+        // Roughly the chassis' yaw inertia: a box of its mass and a typical car's footprint.
+        float inertia = Preset.Mass * (wheelbase * wheelbase + 1.8f * 1.8f) / 6f;
+        float torque = Math.Clamp((wanted - yawRate) * inertia * Preset.StabilityAssist, -MaxAssistTorque, MaxAssistTorque);
+        body.AddTorque(up * torque);
     }
 
     private void ApplyAntiRoll(RigidBody body, Vector3 up)

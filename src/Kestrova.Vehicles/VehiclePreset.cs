@@ -46,6 +46,12 @@ public sealed record VehiclePreset
     /// <summary>Tyre grip on tarmac relative to the load (1 holds about 1 g).</summary>
     public float Grip { get; init; } = 1.1f;
 
+    /// <summary>
+    /// How firmly the stability assist pulls the car's turn back to what the steering asks, per second;
+    /// 0 switches it off. It stands aside while the hand brake is on, so the car can still be thrown.
+    /// </summary>
+    public float StabilityAssist { get; init; } = 2.5f;
+
     /// <summary>Steering angle at walking pace and at high speed, in degrees.</summary>
     public float LowSpeedLock { get; init; } = 34f;
     public float HighSpeedLock { get; init; } = 6f;

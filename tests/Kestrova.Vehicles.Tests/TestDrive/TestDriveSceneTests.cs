@@ -95,6 +95,46 @@ public partial class TestDriveSceneTests
         Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(9)]
+    [InlineData(4)]
+    public void A_steady_driver_gets_round_the_whole_loop_over_the_ramps_and_the_gravel(int vehicle)
+    {
+        var (host, _) = StartTestDrive(vehicle);
+        host.Run(5.1f);
+        var car = VehicleController.Instance;
+        var input = host.Input;
+        // The loop as driven from the start: from the point beside the car round to it again.
+        var road = Content.TestDrive.TestDriveScene.RoadLoop();
+        road.RemoveAt(road.Count - 1);
+        var start = car.Transform.Position with { Y = 0f };
+        int nearest = road.IndexOf(road.MinBy(p => System.Numerics.Vector3.Distance(p, start)));
+        var loop = road.Skip(nearest).Concat(road.Take(nearest + 1)).ToList();
+        int next = 0;
+        float offRoad = 0f;
+        bool gravel = false;
+        // A gamepad driver: the stick steers towards a point on the road ahead, the triggers keep a pace.
+        for (float t = 0f; t < 120f && next < loop.Count - 1; t += TestScenes.Frame)
+        {
+            var at = car.Transform.Position;
+            while (next < loop.Count - 1 && System.Numerics.Vector3.Distance(at with { Y = 0f }, loop[next]) < 14f) next++;
+            var local = System.Numerics.Vector3.Transform(loop[next] - at, System.Numerics.Quaternion.Inverse(car.Transform.Rotation));
+            float steer = Math.Clamp(MathF.Atan2(local.X, local.Z) * 2.5f, -1f, 1f);
+            float wanted = MathF.Abs(steer) > 0.3f ? 55f : 85f;
+            input.SetAxis("Throttle", car.SpeedKmh < wanted ? 1f : 0f);
+            input.SetAxis("Brake", car.SpeedKmh > wanted + 15f ? 1f : 0f);
+            input.SetAxis("Horizontal", MathF.Abs(steer) < 0.01f ? 0f : MathF.CopySign(0.12f + 0.8f * MathF.Abs(steer), steer));
+            host.Frame(TestScenes.Frame);
+            gravel |= car.Wheels.Any(w => w.IsGrounded && w.Surface == Engine.Physics.Surface.Gravel);
+            if (car.Wheels.All(w => w.IsGrounded && w.Surface == Engine.Physics.Surface.Grass)) offRoad += TestScenes.Frame;
+            Assert.True(car.Transform.Up.Y > 0.5f, $"rolled over at {at}");
+        }
+        Assert.Equal(loop.Count - 1, next);
+        Assert.True(gravel, "the gravel bend was driven");
+        Assert.True(offRoad < 3f, $"{offRoad:F1} s off the road");
+    }
+
     private sealed class KeyPress(Key key) : IInputBackend
     {
         public void Poll(GameHost host) => host.Input.SetKey(key, true);
