@@ -59,7 +59,7 @@ public sealed class TestDriveHud : Component
         if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
         {
             shownScheme = VehicleKitSettings.SelectedScheme;
-            Scheme.Content = $"Scheme: {shownScheme} (keys 1–4)";
+            Scheme.Content = $"Scheme: {shownScheme} (keys 1-4)";
         }
 
         if (VehicleController.Instance is not { IsLive: true } car) return;
