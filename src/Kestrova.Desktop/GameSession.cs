@@ -2,6 +2,7 @@ using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 
 namespace Kestrova.Desktop;
@@ -24,13 +25,13 @@ public sealed class GameSession : IDisposable
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console)
+    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
     {
         Directory.CreateDirectory(dataDir);
         var log = new Log(console);
         log.AddFile(Path.Combine(dataDir, "kestrova.log"));
         var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
-        var catalogue = GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
+        catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
         var hostOptions = new HostOptions
         {
             // Headless runs build scenes on the main thread so that two runs step the same frames.
@@ -42,13 +43,8 @@ public sealed class GameSession : IDisposable
         return new GameSession(dataDir, log, settings, host, firstScene);
     }
 
-    /// <summary>Activates the first scene; false (with a log line) when the catalogue has none at that index.</summary>
-    public bool Start()
-    {
-        if (Host.Start(FirstScene)) return true;
-        Log.Error($"[engine] scene load failed: {FirstScene}");
-        return false;
-    }
+    /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
+    public bool Start() => Host.Start(FirstScene);
 
     public void Dispose() => Log.Dispose();
 }

@@ -1,6 +1,4 @@
-using System.Runtime.InteropServices;
 using Kestrova.Desktop.CommandLine;
-using Kestrova.Desktop.Scripting;
 
 namespace Kestrova.Desktop;
 
@@ -32,31 +30,6 @@ public static class Program
             SettingsPrinter.Print(dataDir, Console.Out, Console.Error);
             return 0;
         }
-        return Run(options, dataDir);
-    }
-
-    private static int Run(LaunchOptions options, string dataDir)
-    {
-        using var session = GameSession.Open(options, dataDir, Console.Out);
-        var limits = new RunLimits(options);
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; limits.Interrupt(); };
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; limits.Interrupt(); });
-        try
-        {
-            bool started = options.Headless
-                ? new HeadlessRunner(session, options, limits).Run()
-                : new WindowRunner(session, options, limits).Run();
-            return started ? 0 : 1;
-        }
-        catch (ScriptException error)
-        {
-            session.Log.Error($"[desktop] {error.Message}");
-            return 2;
-        }
-        catch (Exception error)
-        {
-            session.Log.Error($"[desktop] the game stopped on an unhandled error: {error}");
-            return 1;
-        }
+        return GameRun.Run(options, dataDir, Console.Out);
     }
 }

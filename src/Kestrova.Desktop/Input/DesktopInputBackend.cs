@@ -23,8 +23,11 @@ internal sealed class DesktopInputBackend : IInputBackend
     private bool mouseWasDown;
     private Vector2 lastMouse;
     private bool hadFocus = true;
-    private int gamepadSeen = -1;
-    private bool warnedNoGamepad;
+    // Before the first poll nothing is known, so the first poll always reports what it finds.
+    private int gamepadSeen = int.MinValue;
+    private readonly Dictionary<int, Vector2> fingers = new();
+    private readonly HashSet<int> seenFingers = new();
+    private readonly List<int> liftedFingers = new();
 
     public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings)
     {
@@ -51,6 +54,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         bool focused = Raylib.IsWindowFocused();
         if (focused == hadFocus) return;
         hadFocus = focused;
+        log.Info($"[desktop] window focus {(focused ? "gained" : "lost")}");
         // Keys held when the focus went would otherwise stay down for good.
         if (!focused) host.Input.ReleaseAll();
         host.App.ReportFocus(focused);
@@ -79,10 +83,37 @@ internal sealed class DesktopInputBackend : IInputBackend
         mouseWasDown = down;
         lastMouse = mouse;
 
-        // The desktop reports the mouse as touch point 0 as well; only further points are real fingers.
+        ReadFingers(input);
+    }
+
+    /// <summary>
+    /// Touch points beyond the first: the desktop reports the mouse as point 0 as well, so only further
+    /// points are real fingers. Their phases come from comparing with the last frame's points.
+    /// </summary>
+    private void ReadFingers(InputState input)
+    {
+        seenFingers.Clear();
         int points = Raylib.GetTouchPointCount();
         for (int i = 1; i < points; i++)
-            input.AddTouch(new Touch(Raylib.GetTouchPointId(i) + 1, TouchPhase.Moved, Raylib.GetTouchPosition(i), Vector2.Zero));
+        {
+            int id = Raylib.GetTouchPointId(i) + 1;
+            var position = Raylib.GetTouchPosition(i);
+            seenFingers.Add(id);
+            if (fingers.TryGetValue(id, out var last))
+                input.AddTouch(new Touch(id, position == last ? TouchPhase.Stationary : TouchPhase.Moved, position, position - last));
+            else
+                input.AddTouch(new Touch(id, TouchPhase.Began, position, Vector2.Zero));
+            fingers[id] = position;
+        }
+        if (fingers.Count == seenFingers.Count) return;
+        liftedFingers.Clear();
+        foreach (var (id, position) in fingers)
+            if (!seenFingers.Contains(id)) liftedFingers.Add(id);
+        foreach (int id in liftedFingers)
+        {
+            input.AddTouch(new Touch(id, TouchPhase.Ended, fingers[id], Vector2.Zero));
+            fingers.Remove(id);
+        }
     }
 
     private void ReadGamepad(InputState input)
@@ -101,8 +132,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         {
             if (first >= 0) log.Info($"[desktop] gamepad connected: {Raylib.GetGamepadName_(first)}");
             else if (gamepadSeen >= 0) log.Warning("[desktop] the gamepad was disconnected; keyboard and mouse still work");
-            else if (!warnedNoGamepad) log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
-            warnedNoGamepad = true;
+            else log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
             gamepadSeen = first;
         }
         if (first < 0)

@@ -23,24 +23,19 @@ internal sealed class GpuResources : IDisposable
     private readonly List<EngineTexture> releasedTextures = new();
     private readonly Log log;
     private long frame;
-    private long spent;
 
     public GpuResources(Log log, long bytesPerFrame = 8L * 1024 * 1024)
     {
         this.log = log;
-        BytesPerFrame = bytesPerFrame;
+        Budget = new UploadBudget(bytesPerFrame);
     }
 
-    public long BytesPerFrame { get; set; }
-
-    /// <summary>Uploads this frame that waited for the next one because the budget was spent.</summary>
-    public int Deferred { get; private set; }
+    public UploadBudget Budget { get; }
 
     public void BeginFrame()
     {
         frame++;
-        spent = 0;
-        Deferred = 0;
+        Budget.BeginFrame();
         if (frame % 300 == 0) ReleaseUnused();
     }
 
@@ -53,7 +48,7 @@ internal sealed class GpuResources : IDisposable
             return gpu;
         }
         long bytes = (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
-        if (!TrySpend(bytes)) return null;
+        if (!Budget.TrySpend(bytes)) return null;
         gpu = new GpuMesh(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
         meshes[mesh] = gpu;
         return gpu;
@@ -71,22 +66,10 @@ internal sealed class GpuResources : IDisposable
             }
             return gpu.Texture;
         }
-        if (!TrySpend(texture.Pixels.LongLength)) return null;
+        if (!Budget.TrySpend(texture.Pixels.LongLength)) return null;
         gpu = new GpuTexture(Upload(texture), texture.Version) { LastUsed = frame };
         textures[texture] = gpu;
         return gpu.Texture;
-    }
-
-    private bool TrySpend(long bytes)
-    {
-        // The first upload of a frame always goes, so a mesh bigger than the budget still arrives.
-        if (spent > 0 && spent + bytes > BytesPerFrame)
-        {
-            Deferred++;
-            return false;
-        }
-        spent += bytes;
-        return true;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)

@@ -33,11 +33,11 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         gpu = new GpuResources(log);
         shader = new LightingShader();
         if (!shader.IsValid) log.Error("[desktop] the lighting shader did not compile; 3D objects will not be drawn");
-        scene = new SceneRenderer(shader, gpu);
+        scene = new SceneRenderer(shader, gpu, log);
         fonts = FontSet.Load(log);
         ui = new UiRenderer(fonts, gpu);
         quality = levels.Current;
-        levels.Changed += (level, _) => Apply(level);
+        levels.Changed += (level, _) => ApplyQuality(level);
     }
 
     /// <summary>Draw calls of the last frame: 3D, then UI.</summary>
@@ -58,11 +58,27 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         if (camera != null && shader.IsValid && host.ActiveScene != null)
         {
             if (quality.RenderScale < 0.999f) DrawScaled(host, camera, width, height);
-            else scene.Draw(host, camera, width, height, quality);
+            else
+            {
+                scene.Prepare(host, camera, width, height, quality);
+                scene.DrawView();
+            }
         }
         ui.Draw(host.ActiveScene, pointer, width, height);
         TakeScreenshots();
-        Raylib.EndDrawing();
+        EndFrame();
+    }
+
+    /// <summary>
+    /// What raylib's EndDrawing does that the game needs — draw what is batched, show the frame, read
+    /// the devices — without its own F12 screenshot into the working folder: F12 belongs to the game,
+    /// which saves into the data dir.
+    /// </summary>
+    private static void EndFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>The 3D view drawn smaller and stretched to the window, for slower machines.</summary>
@@ -75,15 +91,17 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
             scaledTarget = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
         }
+        scene.Prepare(host, camera, w, h, quality);
         Raylib.BeginTextureMode(scaledTarget);
         Raylib.ClearBackground(camera.Background.ToRaylib());
-        scene.Draw(host, camera, w, h, quality);
+        scene.DrawView();
         Raylib.EndTextureMode();
         // Render textures are stored bottom-up: the source rectangle flips them.
         Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    private void Apply(QualityLevel level)
+    /// <summary>Takes a level into use from the next frame on; the quality levels call it when the game sets one.</summary>
+    internal void ApplyQuality(QualityLevel level)
     {
         quality = level;
         log.Info($"[desktop] quality {level.Name}: render scale {level.RenderScale}, draw distance {level.DrawDistance}, fog {(level.Fog ? "on" : "off")}, vegetation {level.VegetationDensity}");

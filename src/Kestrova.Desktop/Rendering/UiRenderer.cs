@@ -50,7 +50,7 @@ internal sealed class UiRenderer
             switch (element.Widget)
             {
                 case UiSlider slider: DrawSlider(slider, element.Rect); break;
-                case UiToggle toggle when element.Node.Children.Count == 0: DrawToggleMark(toggle, element.Rect); break;
+                case UiToggle toggle when !HasOwnCheckmark(element.Node): DrawToggleMark(toggle, element.Rect); break;
             }
             if (element.Text != null) DrawText(element.Text, element.Rect);
         }
@@ -131,6 +131,15 @@ internal sealed class UiRenderer
         DrawCalls += 3;
     }
 
+    /// <summary>A toggle whose scene gives it a "Checkmark" child shows its state through that; others get the standard box.</summary>
+    private static bool HasOwnCheckmark(SceneObject node)
+    {
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Name == "Checkmark") return true;
+        return false;
+    }
+
     private void DrawToggleMark(UiToggle toggle, UiRectangle reference)
     {
         var rect = ToPixels(reference);
@@ -151,8 +160,8 @@ internal sealed class UiRenderer
         if (size < 1f) return;
         var font = fonts.For(size);
         float spacing = size / 40f;
-        byte[] bytes = textBytes.Of(text);
         var rect = ToPixels(reference);
+        byte[] bytes = textBytes.Of(text, font, size, spacing, rect.Width);
         fixed (byte* utf8 = bytes)
         {
             var measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing);

@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using Kestrova.Desktop.Audio;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 using Raylib_cs;
 
@@ -23,6 +25,12 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var log = session.Log;
         var steps = options.ScriptPath != null ? RunScript.Load(options.ScriptPath) : null;
 
+        if (!DisplayProbe.CanOpenWindow(out string problem))
+        {
+            log.Error($"[desktop] no window can be opened: {problem}; run with --headless, or under xvfb-run -a");
+            host.Shutdown();
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
@@ -36,8 +44,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var pointer = new UiPointer();
-        using var renderer = new RaylibRenderer(log, pointer, host.Quality);
-        using var audio = RaylibAudioOutput.Open(log);
+        var renderer = new RaylibRenderer(log, pointer, host.Quality);
+        var audio = RaylibAudioOutput.Open(log);
         var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log));
         host.Renderer = renderer;
         if (audio != null) host.Audio.Output = audio;
@@ -46,11 +54,16 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         try
         {
             if (!session.Start()) return false;
+            // Frames are timed here, as the renderer ends its frames without raylib's own frame clock.
+            long frameStart = Stopwatch.GetTimestamp();
             while (!Raylib.WindowShouldClose() && !limits.IsReached(host))
             {
-                HandleWindowKeys(renderer);
+                long now = Stopwatch.GetTimestamp();
+                float measured = (float)Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+                frameStart = now;
                 if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
-                else host.Frame(Raylib.GetFrameTime(), measured: true);
+                else host.Frame(measured, measured: true);
+                HandleWindowKeys(host.Input, renderer);
             }
             if (options.ScreenshotPath != null)
             {
@@ -65,15 +78,22 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             host.Shutdown();
             host.Renderer = null;
             host.Audio.Output = null;
+            // GPU and audio resources go before the window and its GL context do.
             audio?.Dispose();
+            renderer.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void HandleWindowKeys(RaylibRenderer renderer)
+    /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>
+    private void HandleWindowKeys(InputState input, RaylibRenderer renderer)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (input.GetKeyDown(Key.F11))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            session.Log.Info($"[desktop] fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
+        }
+        if (input.GetKeyDown(Key.F12))
             renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 }

@@ -100,9 +100,14 @@ public sealed class UiPointer
 
     private void DragSlider(Vector2 point)
     {
-        var rect = Layout.Elements.FirstOrDefault(e => e.Widget == draggedSlider).Rect;
-        if (rect.Width <= 0f) return;
-        draggedSlider!.DragTo((point.X - rect.X) / rect.Width);
+        var elements = Layout.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].Widget != draggedSlider) continue;
+            var rect = elements[i].Rect;
+            if (rect.Width > 0f) draggedSlider!.DragTo((point.X - rect.X) / rect.Width);
+            return;
+        }
     }
 
     private UiWidget? WidgetAt(Vector2 point) =>

@@ -1,0 +1,46 @@
+using System.Runtime.InteropServices;
+using Kestrova.Content;
+using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Desktop;
+
+/// <summary>
+/// One run of the game from start to exit code: 0 on a normal quit, 1 when the game could not start
+/// or stopped on an error (logged with its stack), 2 for a script that cannot be read. Ctrl+C and a
+/// termination signal end the run after the current frame, with the settings saved.
+/// </summary>
+public static class GameRun
+{
+    /// <param name="catalogue">The scenes; the game's own unless a test gives others.</param>
+    public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
+    {
+        using var session = GameSession.Open(options, dataDir, console, catalogue);
+        var limits = new RunLimits(options);
+        ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; limits.Interrupt(); };
+        Console.CancelKeyPress += cancel;
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; limits.Interrupt(); });
+        try
+        {
+            bool started = options.Headless
+                ? new HeadlessRunner(session, options, limits).Run()
+                : new WindowRunner(session, options, limits).Run();
+            return started ? 0 : 1;
+        }
+        catch (ScriptException error)
+        {
+            session.Log.Error($"[desktop] {error.Message}");
+            return 2;
+        }
+        catch (Exception error)
+        {
+            session.Log.Error($"[desktop] the game stopped on an unhandled error: {error}");
+            return 1;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= cancel;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Kestrova.Engine.Rendering;
+
+namespace Kestrova.Desktop.Rendering;
+
+/// <summary>Which mesh renderers a view draws: those in its frustum, within its draw distance, and not thinned out by the quality level.</summary>
+public static class RendererVisibility
+{
+    /// <summary>True when a box in the world is (partly) inside the view and no further than its far plane.</summary>
+    public static bool InView(BoundingBox worldBounds, in ViewFrustum frustum, CameraView view)
+    {
+        if (!frustum.Intersects(worldBounds)) return false;
+        var nearest = Vector3.Clamp(view.Position, worldBounds.Min, worldBounds.Max);
+        return Vector3.DistanceSquared(nearest, view.Position) <= view.FarPlane * view.FarPlane;
+    }
+
+    /// <summary>A stable share of vegetation is left out at lower quality: the same trees stay, frame after frame.</summary>
+    public static bool Thinned(MeshRenderer renderer, float density)
+    {
+        if (density >= 1f) return false;
+        uint hash = (uint)RuntimeHelpers.GetHashCode(renderer) * 2654435761u;
+        return (hash >> 22) / 1024f >= density;
+    }
+}

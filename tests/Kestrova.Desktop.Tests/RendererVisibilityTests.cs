@@ -1,0 +1,54 @@
+using System.Numerics;
+using Kestrova.Desktop.Rendering;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Desktop.Tests;
+
+public class RendererVisibilityTests
+{
+    private static (ViewFrustum Frustum, CameraView View) CameraAtOriginLookingAlongZ(float drawDistance)
+    {
+        var camera = new Scene(0, "view").CreateObject("Camera").AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarPlane = 1000f;
+        var view = CameraView.Of(camera, 16f / 9f, drawDistance);
+        return (ViewFrustum.FromViewProjection(view.ViewProjection), view);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 20f, true)]       // straight ahead
+    [InlineData(0f, 0f, -20f, false)]     // behind
+    [InlineData(30f, 0f, 20f, false)]     // far off to the right of a 60° view
+    [InlineData(14f, 0f, 20f, true)]      // its edge pokes into the view
+    [InlineData(0f, 0f, 299f, true)]      // just within the draw distance
+    [InlineData(0f, 0f, 320f, false)]     // beyond it
+    public void A_box_is_drawn_only_inside_the_view_and_the_draw_distance(float x, float y, float z, bool drawn)
+    {
+        var (frustum, view) = CameraAtOriginLookingAlongZ(drawDistance: 300f);
+        var box = new BoundingBox(new Vector3(x - 2f, y - 2f, z - 2f), new Vector3(x + 2f, y + 2f, z + 2f));
+        Assert.Equal(drawn, RendererVisibility.InView(box, frustum, view));
+    }
+
+    [Fact]
+    public void The_world_is_left_handed_so_plus_x_is_on_the_right_of_the_picture()
+    {
+        var (_, view) = CameraAtOriginLookingAlongZ(300f);
+        var clip = Vector4.Transform(new Vector4(5f, 0f, 20f, 1f), view.ViewProjection);
+        Assert.True(clip.X / clip.W > 0f);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.7f)]
+    [InlineData(0.35f)]
+    [InlineData(0f)]
+    public void Vegetation_is_thinned_to_its_density_and_the_same_plants_stay(float density)
+    {
+        var scene = new Scene(0, "forest");
+        var trees = Enumerable.Range(0, 2000).Select(i => scene.CreateObject($"Tree{i}").AddComponent<MeshRenderer>()).ToList();
+        var kept = trees.Where(t => !RendererVisibility.Thinned(t, density)).ToList();
+        Assert.InRange(kept.Count / 2000f, density - 0.05f, density + 0.05f);
+        Assert.Equal(kept, trees.Where(t => !RendererVisibility.Thinned(t, density)));
+    }
+}

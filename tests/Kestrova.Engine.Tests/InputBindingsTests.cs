@@ -1,0 +1,98 @@
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+
+namespace Kestrova.Engine.Tests;
+
+public class InputBindingsTests
+{
+    private const string Shipped = """
+        {
+          "axes": {
+            "Horizontal": { "negativeKeys": ["Left", "A"], "positiveKeys": ["Right", "D"], "gamepadAxis": "LeftX", "deadZone": 0.2 },
+            "Vertical": { "gamepadAxis": "LeftY", "invert": true, "negativeButtons": ["DPadDown"], "positiveButtons": ["DPadUp"] },
+            "Trigger": { "gamepadAxis": "RightTrigger", "deadZone": 0 }
+          },
+          "buttons": {
+            "Handbrake": { "keys": ["Space"], "gamepadButtons": ["FaceLeft"] }
+          }
+        }
+        """;
+
+    private static (InputBindings Bindings, InputState Input, List<string> Log) Setup(string? own = null)
+    {
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += (_, line) => lines.Add(line);
+        var bindings = new InputBindings();
+        Assert.True(bindings.MergeText(Shipped, "shipped", log));
+        if (own != null) bindings.MergeText(own, "own", log);
+        return (bindings, new InputState(), lines);
+    }
+
+    [Theory]
+    [InlineData(new Key[0], 0f, 0f)]
+    [InlineData(new[] { Key.Right }, 0f, 1f)]
+    [InlineData(new[] { Key.A }, 0f, -1f)]
+    [InlineData(new[] { Key.Left, Key.Right }, 0f, 0f)]
+    [InlineData(new Key[0], 0.1f, 0f)]          // inside the dead zone
+    [InlineData(new Key[0], 0.6f, 0.5f)]        // (0.6 - 0.2) / (1 - 0.2)
+    [InlineData(new Key[0], -1f, -1f)]
+    [InlineData(new[] { Key.Right }, -0.6f, 1f)] // the strongest source wins
+    public void An_axis_takes_the_strongest_of_its_keys_and_its_stick(Key[] held, float stick, float expected)
+    {
+        var (bindings, input, _) = Setup();
+        foreach (var key in held) input.SetKey(key, true);
+        input.Gamepad.Connected = true;
+        input.Gamepad.SetAxis(GamepadAxis.LeftX, stick);
+        bindings.Apply(input);
+        Assert.Equal(expected, input.GetAxis("Horizontal"), 4);
+    }
+
+    [Fact]
+    public void Inverted_axes_direction_pad_buttons_and_triggers_read_as_set_and_a_disconnected_pad_reads_nothing()
+    {
+        var (bindings, input, _) = Setup();
+        input.Gamepad.Connected = true;
+        input.Gamepad.SetAxis(GamepadAxis.LeftY, -1f);   // stick pushed up: the device says -1
+        input.Gamepad.SetAxis(GamepadAxis.RightTrigger, 0.5f);
+        input.Gamepad.SetButton(GamepadButton.FaceLeft, true);
+        bindings.Apply(input);
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        Assert.Equal(0.5f, input.GetAxis("Trigger"));
+        Assert.True(input.GetButton("Handbrake"));
+        Assert.True(input.GetButtonDown("Handbrake"));
+
+        input.Gamepad.Clear();
+        input.Gamepad.SetButton(GamepadButton.DPadDown, true);
+        bindings.Apply(input);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+        Assert.False(input.GetButton("Handbrake"));
+    }
+
+    [Fact]
+    public void A_players_file_replaces_bindings_by_name_and_keeps_the_rest()
+    {
+        var (bindings, input, _) = Setup("""{ "buttons": { "Handbrake": { "keys": ["B"] } } }""");
+        input.SetKey(Key.Space, true);
+        input.SetKey(Key.D, true);
+        bindings.Apply(input);
+        Assert.False(input.GetButton("Handbrake"));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        input.SetKey(Key.B, true);
+        bindings.Apply(input);
+        Assert.True(input.GetButton("Handbrake"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{ "buttons": { "Handbrake": { "keys": ["NoSuchKey"] } } }""")]
+    [InlineData("""{ "axes": { "Horizontal": { "gamepadAxis": 3 } } }""")]
+    public void A_bad_players_file_is_logged_and_changes_nothing(string own)
+    {
+        var (bindings, input, log) = Setup(own);
+        Assert.Contains(log, line => line.StartsWith("[engine] input settings own are not valid"));
+        input.SetKey(Key.Space, true);
+        bindings.Apply(input);
+        Assert.True(input.GetButton("Handbrake"));
+    }
+}
