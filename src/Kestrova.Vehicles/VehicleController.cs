@@ -116,6 +116,11 @@ public sealed class VehicleController : Component
     protected override void OnStart()
     {
         Sensitivity = SensitivityFrom(Host.Settings.GetFloat("Sensitivity"));
+        if (Preset.Problem() is { } problem)
+        {
+            Host.Log.Warning($"[vehicles] {Name}: the preset cannot be driven ({problem}); the standard car's preset is used");
+            Preset = new VehiclePreset();
+        }
         SetUpDrivetrain();
     }
 
@@ -173,7 +178,9 @@ public sealed class VehicleController : Component
 
     private void SetUpDrivetrain()
     {
+        bool killed = engine is { IsRunning: false };
         engine = new VehicleEngine(Preset);
+        if (killed) engine.Kill();
         gearbox = new AutomaticGearbox(Preset);
         float topRatio = Preset.GearRatios[^1];
         // Geared so peak power comes at the top speed in top gear; the air's drag then balances it there.

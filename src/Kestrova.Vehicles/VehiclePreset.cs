@@ -74,4 +74,18 @@ public sealed record VehiclePreset
     }
 
     public float TopSpeed => TopSpeedKmh / 3.6f;
+
+    /// <summary>What makes this preset undrivable (a zero mass, no forward gears, a negative top speed...), or null when it is sound.</summary>
+    public string? Problem()
+    {
+        static bool Positive(float value) => float.IsFinite(value) && value > 0f;
+        if (!Positive(Mass)) return $"mass {Mass}";
+        if (!Positive(PeakPowerKw)) return $"power {PeakPowerKw} kW";
+        if (!float.IsFinite(TopSpeedKmh) || TopSpeedKmh < 20f) return $"top speed {TopSpeedKmh} km/h";
+        if (!Positive(IdleRpm) || !(RedlineRpm > IdleRpm * 2f)) return $"revs {IdleRpm} to {RedlineRpm}";
+        if (GearRatios.Length == 0 || !GearRatios.All(Positive) || !Positive(ReverseRatio)) return "gear ratios";
+        if (!Positive(WheelRadius) || !Positive(SuspensionLength) || !Positive(SuspensionFrequency)) return "wheels or suspension";
+        if (!Positive(Grip) || BrakeTorque < 0f || NitroForce < 0f) return "grip, brakes or nitro";
+        return null;
+    }
 }

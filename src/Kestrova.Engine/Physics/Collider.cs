@@ -11,7 +11,10 @@ namespace Kestrova.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    /// <summary>A trigger volume: bodies pass through it, and its object's components hear them enter and leave.</summary>
+    /// <summary>
+    /// A trigger volume: bodies pass through it, and its object's components hear each body enter and
+    /// leave (once per crossing, with the body's collider); the body's own object hears it too, with this one.
+    /// </summary>
     public bool IsTrigger { get; set; }
 
     /// <summary>The ground kind a wheel on this collider feels.</summary>

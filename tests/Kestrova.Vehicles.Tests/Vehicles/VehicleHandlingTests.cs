@@ -170,6 +170,32 @@ public class VehicleHandlingTests
         Assert.True(tarmac < gravel && gravel < grass, $"{tarmac:F2} < {gravel:F2} < {grass:F2}");
     }
 
+    [Fact]
+    public void A_preset_that_cannot_be_driven_is_logged_and_replaced()
+    {
+        var log = new Engine.Logging.Log();
+        var warnings = new List<string>();
+        log.LineWritten += (level, line) => { if (level == Engine.Logging.LogLevel.Warning) warnings.Add(line); };
+        VehicleController? car = null;
+        var host = TestScenes.Start(scene =>
+        {
+            var ground = scene.CreateObject("Ground");
+            ground.AddComponent<HeightfieldCollider>().SetHeights(2, 2, 400f, new float[4]);
+            ground.Position = new Vector3(-200f, 0f, -200f);
+            var root = scene.CreateObject("Broken");
+            root.Position = new Vector3(0f, 0.6f, 0f);
+            car = VehicleBuilder.Build(root, new VehiclePreset { GearRatios = [], TopSpeedKmh = 0f });
+        }, log: log);
+        for (int i = 0; i < 180; i++)
+        {
+            car!.SetInputs(1f, 0f, 0f, 0f, 0f);
+            host.Frame(TestScenes.Frame);
+        }
+        Assert.Contains(warnings, w => w.StartsWith("[vehicles] Broken: the preset cannot be driven (top speed 0 km/h)", StringComparison.Ordinal));
+        Assert.True(car!.SpeedKmh > 10f);
+        Assert.Null(new VehiclePreset().Problem());
+    }
+
     [Theory]
     [InlineData(0f, 1f)]
     [InlineData(-3f, 1f)]
