@@ -25,7 +25,8 @@ public static class GameCatalogue
         var vehicles = new VehicleCatalogue();
         var catalogue = new SceneCatalogue()
             .Add(BootSceneIndex, new BootScene())
-            .Add(MainMenuSceneIndex, new MainMenuScene(vehicles));
+            .Add(MainMenuSceneIndex, new MainMenuScene(vehicles))
+            .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle, vehicles));
         for (int map = FirstRaceMap; map <= LastRaceMap; map++) catalogue.Add(map, new PlaceholderRaceScene(map, vehicles));
         return catalogue;
     }

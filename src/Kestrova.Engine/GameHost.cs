@@ -52,7 +52,7 @@ public sealed class GameHost
     public INotificationService Notifications { get; set; } = new RecordingNotificationService();
 
     public IInputBackend? InputBackend { get; set; }
-    public IPhysicsWorld? Physics { get; set; }
+    public IPhysicsWorld? Physics { get; set; } = new JitterPhysicsWorld();
     public IRenderer? Renderer { get; set; }
 
     public Scene? ActiveScene => Scenes.ActiveScene;

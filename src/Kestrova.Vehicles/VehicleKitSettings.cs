@@ -6,7 +6,12 @@ namespace Kestrova.Vehicles;
 /// </summary>
 public static class VehicleKitSettings
 {
+    public static ControllerType ControllerType { get; set; } = ControllerType.Touch;
+
     public static ControlScheme SelectedScheme { get; private set; } = ControlScheme.Buttons;
 
-    public static void SelectScheme(ControlScheme scheme) => SelectedScheme = scheme;
+    public static void SelectScheme(ControlScheme scheme)
+    {
+        if (Enum.IsDefined(scheme)) SelectedScheme = scheme;
+    }
 }

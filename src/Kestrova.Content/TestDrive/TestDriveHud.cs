@@ -1,0 +1,79 @@
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Vehicles;
+
+namespace Kestrova.Content.TestDrive;
+
+/// <summary>
+/// The test ground's speedometer (speed, gear and the nitro tank of the player vehicle) and its scheme
+/// switch: it starts in the scheme the settings store holds, and the keys 1 to 4 pick buttons, tilt,
+/// steering wheel or joystick so each can be tried on the spot. R puts a car that rolled over back on
+/// its wheels where it lies.
+/// </summary>
+public sealed class TestDriveHud : Component
+{
+    private int shownSpeed = -1;
+    private int shownGear = int.MinValue;
+    private ControlScheme? shownScheme;
+
+    public UiText? Speed { get; set; }
+    public UiText? Gear { get; set; }
+    public UiImage? NitroFill { get; set; }
+    public UiText? Scheme { get; set; }
+
+    /// <summary>The scheme stored under "ControlMode", or null for a value that names none.</summary>
+    public static ControlScheme? StoredScheme(string controlMode) => controlMode switch
+    {
+        "" or "Buttons" => ControlScheme.Buttons,
+        "Accel" => ControlScheme.Tilt,
+        "Whell" => ControlScheme.SteeringWheel,
+        "Joystick" => ControlScheme.Joystick,
+        _ => null,
+    };
+
+    /// <summary>Lifts the player's car a metre, upright and facing the way it pointed, and stops it.</summary>
+    public static void Recover()
+    {
+        if (VehicleController.Instance is not { IsLive: true, Body: { } body } car) return;
+        var forward = car.Transform.Forward;
+        float yaw = MathF.Atan2(forward.X, forward.Z);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw));
+        body.Velocity = System.Numerics.Vector3.Zero;
+        body.AngularVelocity = System.Numerics.Vector3.Zero;
+    }
+
+    protected override void OnStart()
+    {
+        if (StoredScheme(Host.Settings.GetString("ControlMode")) is { } stored) VehicleKitSettings.SelectScheme(stored);
+    }
+
+    protected override void OnFrame()
+    {
+        var input = Host.Input;
+        if (input.GetKeyDown(Key.Digit1)) VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+        if (input.GetKeyDown(Key.Digit2)) VehicleKitSettings.SelectScheme(ControlScheme.Tilt);
+        if (input.GetKeyDown(Key.Digit3)) VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
+        if (input.GetKeyDown(Key.Digit4)) VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
+        if (input.GetKeyDown(Key.R)) Recover();
+        if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
+        {
+            shownScheme = VehicleKitSettings.SelectedScheme;
+            Scheme.Content = $"Scheme: {shownScheme} (keys 1-4)";
+        }
+
+        if (VehicleController.Instance is not { IsLive: true } car) return;
+        int speed = (int)MathF.Round(car.SpeedKmh);
+        if (Speed != null && speed != shownSpeed)
+        {
+            Speed.Content = $"{speed} km/h";
+            shownSpeed = speed;
+        }
+        if (Gear != null && car.Gear != shownGear)
+        {
+            Gear.Content = car.Gear switch { AutomaticGearbox.Reverse => "R", AutomaticGearbox.Neutral => "N", var g => g.ToString() };
+            shownGear = car.Gear;
+        }
+        if (NitroFill != null) NitroFill.FillAmount = car.NitroTank;
+    }
+}

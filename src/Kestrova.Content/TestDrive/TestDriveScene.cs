@@ -1,0 +1,219 @@
+using System.Numerics;
+using Kestrova.Content.Ui;
+using Kestrova.Content.Vehicles;
+using Kestrova.Engine;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Vehicles;
+
+namespace Kestrova.Content.TestDrive;
+
+/// <summary>
+/// The handling test ground: grass with hills round the edge, a loop of road (tarmac with a gravel
+/// bend), ramps, barriers and crates to knock over, one car at the start, the driving controls, a
+/// speedometer, a chase camera and the sun. It logs a telemetry line every second.
+/// </summary>
+public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles = null) : ISceneBuilder
+{
+    /// <summary>Where the car starts, on the ground: on the west straight, facing north (+Z).</summary>
+    public static readonly Vector3 StartPosition = new(-60f, 0.06f, -40f);
+
+    public const float RoadHalfWidth = 6f;
+    private const float StraightHalfLength = 80f;
+    private const float BendRadius = 60f;
+    private const int TerrainSamples = 61;
+    private const float TerrainCell = 8f;
+
+    public string Name => "TestDrive";
+
+    public int VehicleNumber => vehicleNumber;
+
+    public void Build(Scene scene, IProgress<float> progress)
+    {
+        scene.Environment.Fog = true;
+        scene.Environment.FogStart = 150f;
+        scene.Environment.FogEnd = 520f;
+
+        BuildTerrain(scene);
+        progress.Report(0.3f);
+        BuildRoad(scene);
+        BuildRamps(scene);
+        BuildObstacles(scene);
+        progress.Report(0.6f);
+
+        TestDriveVehicles.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
+
+        var camera = scene.CreateObject("MainCamera");
+        camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);
+        camera.AddComponent<Camera>().FarPlane = 800f;
+        camera.AddComponent<ChaseCamera>();
+
+        var sun = scene.CreateObject("Sun");
+        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
+        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
+
+        DrivingControlsBuilder.Build(scene);
+        BuildHud(scene);
+        scene.CreateObject("Telemetry").AddComponent<DriveTelemetry>();
+        progress.Report(1f);
+    }
+
+    /// <summary>The centre line of the road loop, clockwise from the start straight, closed.</summary>
+    public static List<Vector3> RoadLoop(float step = 2f)
+    {
+        var points = new List<Vector3>();
+        void Straight(float x, float fromZ, float toZ)
+        {
+            int n = (int)MathF.Ceiling(MathF.Abs(toZ - fromZ) / step);
+            for (int i = 0; i < n; i++) points.Add(new Vector3(x, 0f, fromZ + (toZ - fromZ) * i / n));
+        }
+        void Bend(float centerZ, float fromAngle)
+        {
+            int n = (int)MathF.Ceiling(MathF.PI * BendRadius / step);
+            for (int i = 0; i < n; i++)
+            {
+                float a = fromAngle - MathF.PI * i / n;
+                points.Add(new Vector3(BendRadius * MathF.Cos(a), 0f, centerZ + BendRadius * MathF.Sin(a)));
+            }
+        }
+        Straight(-BendRadius, -StraightHalfLength, StraightHalfLength);
+        Bend(StraightHalfLength, MathF.PI);
+        Straight(BendRadius, StraightHalfLength, -StraightHalfLength);
+        Bend(-StraightHalfLength, 0f);
+        points.Add(points[0]);
+        return points;
+    }
+
+    private static float TerrainHeight(float x, float z)
+    {
+        // Flat where the road runs, rising into hills towards the edge so the car stays on the ground.
+        float outside = Math.Max(MathF.Abs(x) / 130f, MathF.Abs(z) / 170f);
+        float rise = Math.Clamp((outside - 1f) / 0.5f, 0f, 1f);
+        float hills = 3f * MathF.Sin(x * 0.031f) * MathF.Cos(z * 0.027f) + 2f;
+        return rise * rise * (14f + hills * 2f);
+    }
+
+    private static void BuildTerrain(Scene scene)
+    {
+        var heights = new float[TerrainSamples * TerrainSamples];
+        var grid = new float[TerrainSamples, TerrainSamples];
+        float span = (TerrainSamples - 1) * TerrainCell;
+        float origin = -span / 2f;
+        for (int z = 0; z < TerrainSamples; z++)
+        {
+            for (int x = 0; x < TerrainSamples; x++)
+            {
+                float h = TerrainHeight(origin + x * TerrainCell, origin + z * TerrainCell);
+                heights[z * TerrainSamples + x] = h;
+                grid[z, x] = h;
+            }
+        }
+        var terrain = scene.CreateObject("Terrain");
+        terrain.Position = new Vector3(origin, 0f, origin);
+        var field = terrain.AddComponent<HeightfieldCollider>();
+        field.SetHeights(TerrainSamples, TerrainSamples, TerrainCell, heights);
+        field.Surface = Surface.Grass;
+        // The drawn grid is centred on its object; the collider starts at its corner.
+        var ground = terrain.CreateChild("Ground");
+        ground.Transform.LocalPosition = new Vector3(span / 2f, 0f, span / 2f);
+        Draw(ground, MeshShapes.Heightfield(grid, span, span, tile: 8f, name: "Terrain"), new Color(0.32f, 0.52f, 0.22f));
+    }
+
+    private static void BuildRoad(Scene scene)
+    {
+        var loop = RoadLoop();
+        // The far bend is gravel; the rest is tarmac. Each piece overlaps its neighbour by a point.
+        int bendStart = loop.FindIndex(p => p.Z > StraightHalfLength - 0.01f && p.X > -BendRadius + 0.5f);
+        int bendEnd = loop.FindIndex(bendStart, p => p.X >= BendRadius - 0.01f);
+        RoadPiece(scene, "Tarmac", loop.GetRange(0, bendStart), Surface.Tarmac, new Color(0.2f, 0.2f, 0.22f));
+        RoadPiece(scene, "Gravel", loop.GetRange(bendStart - 1, bendEnd - bendStart + 2), Surface.Gravel, new Color(0.55f, 0.45f, 0.32f));
+        RoadPiece(scene, "TarmacBack", loop.GetRange(bendEnd, loop.Count - bendEnd), Surface.Tarmac, new Color(0.2f, 0.2f, 0.22f));
+    }
+
+    private static void RoadPiece(Scene scene, string name, List<Vector3> centre, Surface surface, Color color)
+    {
+        var piece = scene.CreateObject(name);
+        var lifted = centre.Select(p => p + Vector3.UnitY * 0.04f).ToList();
+        var mesh = MeshShapes.Ribbon(lifted, RoadHalfWidth * 2f, tile: 10f, name: name);
+        var collider = piece.AddComponent<TriangleMeshCollider>();
+        collider.Mesh = mesh;
+        collider.Surface = surface;
+        Draw(piece, mesh, color);
+    }
+
+    private static void BuildRamps(Scene scene)
+    {
+        // A low kicker on the start straight, met flat out after the start.
+        Ramp(scene, "RampStart", new Vector3(-BendRadius, 0f, 30f), 6f, 9f, 0.55f, southwards: false);
+        // On the east straight, driven southwards (-Z): a gentle kicker, then a steeper jump.
+        Ramp(scene, "RampLow", new Vector3(BendRadius, 0f, 30f), 7f, 9f, 0.8f);
+        Ramp(scene, "RampJump", new Vector3(BendRadius, 0f, -35f), 6f, 10f, 1.6f);
+        // In the infield, a wide ramp to try at an angle.
+        Ramp(scene, "RampInfield", new Vector3(0f, 0f, 0f), 12f, 12f, 1.2f, southwards: false);
+    }
+
+    private static void Ramp(Scene scene, string name, Vector3 position, float width, float length, float height, bool southwards = true)
+    {
+        var ramp = scene.CreateObject(name);
+        ramp.Transform.SetPositionAndRotation(position + Vector3.UnitY * 0.04f, southwards ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity);
+        var collider = ramp.AddComponent<ConvexHullCollider>();
+        collider.Points = TestDriveMeshes.WedgePoints(width, length, height);
+        Draw(ramp, TestDriveMeshes.Wedge(name, width, length, height), new Color(0.85f, 0.6f, 0.15f));
+    }
+
+    private static void BuildObstacles(Scene scene)
+    {
+        var block = MeshShapes.Box(new Vector3(2f, 0.9f, 1f), name: "Block");
+        var concrete = new Material("Concrete", new Color(0.7f, 0.7f, 0.68f));
+        // Barriers round the outside of the first bend.
+        for (int i = 0; i <= 8; i++)
+        {
+            float a = MathF.PI - MathF.PI * i / 8f;
+            var at = new Vector3((BendRadius + RoadHalfWidth + 2.5f) * MathF.Cos(a), 0.45f, StraightHalfLength + (BendRadius + RoadHalfWidth + 2.5f) * MathF.Sin(a));
+            var barrier = scene.CreateObject($"Barrier{i}");
+            barrier.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f - a));
+            barrier.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.9f, 1f);
+            Draw(barrier, block, concrete);
+        }
+
+        // Crates on the south straight to knock over.
+        var crate = MeshShapes.Box(new Vector3(0.9f, 0.9f, 0.9f), name: "Crate");
+        var wood = new Material("Wood", new Color(0.6f, 0.42f, 0.22f));
+        int n = 0;
+        for (int row = 0; row < 2; row++)
+        {
+            for (int col = 0; col < 3 - row; col++)
+            {
+                var box = scene.CreateObject($"Crate{n++}");
+                box.Position = new Vector3(-20f + col * 1f + row * 0.5f, 0.5f + row * 0.92f, -StraightHalfLength - BendRadius + 1f);
+                var body = box.AddComponent<RigidBody>();
+                body.Mass = 25f;
+                box.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
+                Draw(box, crate, wood);
+            }
+        }
+    }
+
+    private static void BuildHud(Scene scene)
+    {
+        var canvas = UiBuilder.Canvas(scene, "Hud");
+        var hud = canvas.AddComponent<TestDriveHud>();
+        hud.Speed = UiBuilder.Text(canvas, "Speed", UiBuilder.At(0.5f, 1f, 420f, 110f, 0f, -110f), "0 km/h", 84f);
+        hud.Gear = UiBuilder.Text(canvas, "Gear", UiBuilder.At(0.5f, 1f, 140f, 80f, 0f, -200f), "1", 60f, UiBuilder.AccentColor);
+        UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), new Color(0f, 0f, 0f, 0.5f));
+        hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
+        hud.Scheme = UiBuilder.Text(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 900f, 50f, 0f, 95f), "", 28f, new Color(1f, 1f, 1f, 0.75f));
+        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · R recover", 32f, new Color(1f, 1f, 1f, 0.75f));
+    }
+
+    private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));
+
+    private static void Draw(SceneObject node, Mesh mesh, Material material)
+    {
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = material;
+    }
+}

@@ -1,0 +1,155 @@
+using Kestrova.Engine.Scenes;
+using Kestrova.Vehicles.Controls;
+
+namespace Kestrova.Vehicles;
+
+/// <summary>
+/// The on-screen driving controls of a race scene: pedals and buttons, a steering wheel, a joystick
+/// and tilt, shown by the selected scheme, pressed by touch, keyboard or gamepad alike. Every frame they
+/// hand their inputs to the player vehicle, after two holds: for the first five seconds the hand brake
+/// stays on (the gas may rev the engine), and once the finish line has set <see cref="FinishHandBrake"/>
+/// the player vehicle is kept frozen and no input is read any more.
+/// </summary>
+public sealed class DrivingControls : Component
+{
+    /// <summary>Tilt (device sideways, -1 to 1) that gives full lock.</summary>
+    public const float TiltForFullLock = 0.6f;
+
+    private static DrivingControls? _instance;
+
+    /// <summary>What is left of the start hold, seconds of scaled time; it keeps falling below 0.</summary>
+    public float targetTime = 5f;
+
+    /// <summary>Set by the finish line; nothing clears it.</summary>
+    public bool FinishHandBrake;
+
+    /// <summary>The scene's controls; a detached set with the initial values when none ever registered.</summary>
+    public static DrivingControls Instance => _instance ??= new DrivingControls();
+
+    public DrivingButton? GasButton { get; set; }
+    public DrivingButton? BrakeButton { get; set; }
+    public DrivingButton? LeftButton { get; set; }
+    public DrivingButton? RightButton { get; set; }
+    public DrivingButton? HandBrakeButton { get; set; }
+    public DrivingButton? NitroButton { get; set; }
+    public SteeringWheelControl? SteeringWheel { get; set; }
+    public JoystickControl? Joystick { get; set; }
+
+    /// <summary>The named axis that works the gas gradually (a gamepad trigger), added to the gas button.</summary>
+    public string GradualGasAxis { get; set; } = "Throttle";
+
+    public float GasInput { get; private set; }
+    public float BrakeInput { get; private set; }
+    public float LeftInput { get; private set; }
+    public float RightInput { get; private set; }
+    public float HandBrakeInput { get; private set; }
+    public float NitroInput { get; private set; }
+    public float WheelSteering { get; private set; }
+    public float JoystickSteering { get; private set; }
+    public float TiltSteering { get; private set; }
+
+    /// <summary>The steering handed to the vehicle: the buttons, the wheel, the joystick and the tilt together.</summary>
+    public float Steering => Math.Clamp(RightInput - LeftInput + WheelSteering + JoystickSteering + TiltSteering, -1f, 1f);
+
+    protected override void OnCreate() => Register();
+
+    protected override void OnStart() => Register();
+
+    protected override void OnFrame()
+    {
+        if (VehicleKitSettings.ControllerType != ControllerType.Touch) return;
+
+        var scheme = VehicleKitSettings.SelectedScheme;
+        UpkeepWidgets(scheme);
+
+        targetTime -= Host.Time.FrameTime;
+        if (targetTime >= 0f)
+        {
+            GasInput = Value(GasButton);
+            HandBrakeInput = 1f;
+        }
+        else if (FinishHandBrake)
+        {
+            // The finish line froze the car; keep it so, whatever clears the flag on the body.
+            if (VehicleController.Instance.Body is { } body) body.IsKinematic = true;
+        }
+        else
+        {
+            GasInput = Math.Clamp(Value(GasButton) + GradualGas(), 0f, 1f);
+            BrakeInput = Value(BrakeButton);
+            LeftInput = Value(LeftButton);
+            RightInput = Value(RightButton);
+            HandBrakeInput = Value(HandBrakeButton);
+            NitroInput = Math.Clamp(Value(NitroButton) + (SteeringWheel?.Nitro ?? 0f), 0f, 1f);
+        }
+
+        if (SteeringWheel is { IsLive: true } wheel) WheelSteering = wheel.Steering;
+        if (Joystick is { IsLive: true } stick) JoystickSteering = stick.Horizontal;
+
+        if (VehicleController.Instance is { IsLive: true } vehicle)
+            vehicle.SetInputs(GasInput, BrakeInput, Steering, HandBrakeInput, NitroInput);
+    }
+
+    /// <summary>
+    /// The finish hold also holds before every fixed step, so a body that something set moving again
+    /// between two frames never gets a step of motion.
+    /// </summary>
+    protected override void OnPhysicsStep(float stepSeconds)
+    {
+        if (VehicleKitSettings.ControllerType != ControllerType.Touch || targetTime >= 0f || !FinishHandBrake) return;
+        if (VehicleController.Instance.Body is { IsKinematic: false } body) body.IsKinematic = true;
+    }
+
+    private void Register()
+    {
+        if (_instance is not { IsLive: true }) _instance = this;
+    }
+
+    /// <summary>Shows the widgets of the scheme, hides the rest, and reads every device into them.</summary>
+    private void UpkeepWidgets(ControlScheme scheme)
+    {
+        var input = Host.Input;
+        bool buttons = scheme == ControlScheme.Buttons;
+        bool wheel = scheme == ControlScheme.SteeringWheel;
+        bool joystick = scheme == ControlScheme.Joystick;
+        Refresh(GasButton, true);
+        Refresh(BrakeButton, true);
+        Refresh(HandBrakeButton, true);
+        Refresh(NitroButton, true);
+        Refresh(LeftButton, buttons);
+        Refresh(RightButton, buttons);
+        if (SteeringWheel is { IsLive: true } steeringWheel)
+        {
+            Show(steeringWheel, wheel);
+            steeringWheel.Refresh(input, Host.Time.UnscaledFrameTime, wheel);
+        }
+        if (Joystick is { IsLive: true } stick)
+        {
+            Show(stick, joystick);
+            stick.Refresh(input, joystick);
+        }
+        TiltSteering = scheme == ControlScheme.Tilt ? TiltToSteering(input.Tilt.X) : 0f;
+    }
+
+    private void Refresh(DrivingButton? button, bool shown)
+    {
+        if (button is not { IsLive: true }) return;
+        Show(button, shown);
+        button.Refresh(Host.Input, shown);
+    }
+
+    private float GradualGas() => Math.Clamp(Host.Input.GetAxis(GradualGasAxis), 0f, 1f);
+
+    private static float TiltToSteering(float tilt)
+    {
+        if (!float.IsFinite(tilt) || MathF.Abs(tilt) < 0.04f) return 0f;
+        return Math.Clamp((tilt - MathF.CopySign(0.04f, tilt)) / TiltForFullLock, -1f, 1f);
+    }
+
+    private static float Value(DrivingButton? button) => button is { IsLive: true } ? button.Value : 0f;
+
+    private static void Show(Component widget, bool shown)
+    {
+        if (widget.SceneObject.ActiveSelf != shown) widget.SceneObject.SetActive(shown);
+    }
+}
