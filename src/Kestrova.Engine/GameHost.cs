@@ -20,6 +20,8 @@ namespace Kestrova.Engine;
 public sealed class GameHost
 {
     private readonly List<Component> components = new();
+    private readonly List<Component> physicsStepComponents = new();
+    private readonly Dictionary<Type, bool> stepsPhysics = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<SceneObject> pendingRemovals = new();
     private readonly List<Component> removalScratch = new();
@@ -118,10 +120,11 @@ public sealed class GameHost
     /// <summary>Physics calls this once per fixed step, before it moves the bodies.</summary>
     public void RunPhysicsSteps(float stepSeconds)
     {
-        int count = components.Count;
+        // Only the few components with a physics step are asked, several times a frame.
+        int count = physicsStepComponents.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = physicsStepComponents[i];
             if (component.IsStarted && component.IsActiveAndEnabled) component.OnPhysicsStep(stepSeconds);
         }
     }
@@ -131,6 +134,7 @@ public sealed class GameHost
         if (component.IsCreated) return;
         component.IsCreated = true;
         components.Add(component);
+        if (StepsPhysics(component.GetType())) physicsStepComponents.Add(component);
         pendingStarts.Add(component);
         component.OnCreate();
     }
@@ -187,8 +191,20 @@ public sealed class GameHost
         }
         pendingRemovals.Clear();
         components.RemoveAll(static c => c.IsRemoved);
+        physicsStepComponents.RemoveAll(static c => c.IsRemoved);
         ActiveScene?.ForgetRemoved();
         Routines.ForgetDead();
+    }
+
+    private bool StepsPhysics(Type type)
+    {
+        if (!stepsPhysics.TryGetValue(type, out bool steps))
+        {
+            var method = type.GetMethod(nameof(Component.OnPhysicsStep), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+            steps = method != null && method.DeclaringType != typeof(Component);
+            stepsPhysics[type] = steps;
+        }
+        return steps;
     }
 
     private void Unload(Scene scene)
@@ -209,6 +225,7 @@ public sealed class GameHost
     {
         if (ActiveScene is { } old) Unload(old);
         components.Clear();
+        physicsStepComponents.Clear();
         pendingStarts.Clear();
         pendingRemovals.Clear();
         Routines.ForgetDead();

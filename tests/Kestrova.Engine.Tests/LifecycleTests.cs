@@ -175,4 +175,33 @@ public class LifecycleTests
         Assert.False(recorder.IsLive);
         Assert.Equal("a.removed", steps[^1]);
     }
+
+    [Fact]
+    public void Physics_steps_run_before_the_per_frame_steps_once_per_fixed_step_and_freeze_at_time_scale_zero()
+    {
+        var steps = new List<string>();
+        PhysicsRecorder? recorder = null;
+        var host = new TestScenes().Add(0, scene => recorder = scene.CreateObject("a").AddComponent<PhysicsRecorder>()).Start();
+        recorder!.Steps = steps;
+        host.Frame(TestScenes.Frame);
+        steps.Clear();
+
+        host.Frame(TestScenes.Frame);
+        int perFrame = steps.Count(s => s == "a.physics");
+        Assert.True(perFrame >= 1);
+        Assert.True(steps.LastIndexOf("a.physics") < steps.IndexOf("a.frame"));
+
+        steps.Clear();
+        host.Time.TimeScale = 0f;
+        TestScenes.Step(host, 10);
+        Assert.DoesNotContain("a.physics", steps);
+    }
+
+    private sealed class PhysicsRecorder : Scenes.Component
+    {
+        public List<string> Steps { get; set; } = new();
+
+        protected internal override void OnPhysicsStep(float stepSeconds) => Steps.Add("a.physics");
+        protected internal override void OnFrame() => Steps.Add("a.frame");
+    }
 }
