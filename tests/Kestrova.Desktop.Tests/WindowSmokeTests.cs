@@ -30,7 +30,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(run.Output);
         output.WriteLine(run.Error);
 
-        Assert.Equal(0, run.ExitCode);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Output}\n{run.Error}");
         string log = File.ReadAllText(Path.Combine(dataDir, "kestrova.log"));
         Assert.Contains("[engine] scene 1 active", log);
         // The named button was found on screen and pressed; what it then does is the menu's business.
