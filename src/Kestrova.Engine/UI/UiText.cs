@@ -2,13 +2,6 @@ using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Engine.UI;
 
-public enum TextAlignment
-{
-    Left,
-    Center,
-    Right,
-}
-
 /// <summary>A line or block of text.</summary>
 public sealed class UiText : Component
 {

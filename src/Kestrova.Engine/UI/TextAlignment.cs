@@ -1,0 +1,8 @@
+namespace Kestrova.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
