@@ -1,6 +1,5 @@
 using Kestrova.Content.Ui;
 using Kestrova.Engine;
-using Kestrova.Engine.Animation;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
@@ -20,23 +19,14 @@ public sealed class BootScene : ISceneBuilder
         UiBuilder.Text(canvas, "Title", UiBuilder.At(0.5f, 0.45f, 1400f, 200f), "KESTROVA", 160f);
         UiBuilder.Text(canvas, "Subtitle", UiBuilder.At(0.5f, 0.63f, 1400f, 80f), "RALLY", 56f, UiBuilder.AccentColor);
 
-        var fade = UiBuilder.Image(canvas, "FadeBackGround", UiBuilder.Fill(), Color.Black.WithAlpha(0f));
-        var fadeAnimator = fade.SceneObject.AddComponent<Animator>();
-        fade.SceneObject.AddComponent<FadeOverlayAnimation>();
-
-        var loading = UiBuilder.Group(canvas, "Loading", UiBuilder.Fill());
-        UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 800f, 80f), "Loading", 48f);
-        UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
-        var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
-        bar.FillAmount = 0f;
-        loading.SetActive(false);
+        var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 0f, fadeSeconds: 1f);
 
         var permission = UiBuilder.Text(canvas, "PermissionText", UiBuilder.At(0.5f, 0.96f, 1800f, 50f), "", 28f, new Color(1f, 1f, 1f, 0.7f));
 
         var controller = scene.CreateObject("OpenLoadingScenes").AddComponent<OpenLoadingScenes>();
-        controller.FadeBackGround = fadeAnimator;
-        controller.loading = loading;
-        controller.loadingBar = bar;
+        controller.FadeBackGround = overlay.Fade;
+        controller.loading = overlay.LoadingView;
+        controller.loadingBar = overlay.LoadingBar;
         controller.text = permission;
         progress.Report(1f);
     }

@@ -127,17 +127,9 @@ public sealed class MainMenuScene : ISceneBuilder
     /// <summary>The race start's loading view and the fade, which also brings the menu in from black.</summary>
     private static void BuildFadeAndLoading(SceneObject canvas, MainMenu menu)
     {
-        var fade = UiBuilder.Image(canvas, "FadeBackGround", UiBuilder.Fill(), Color.Black);
-        menu.FadeBackGround = fade.SceneObject.AddComponent<Animator>();
-        fade.SceneObject.AddComponent<FadeOverlayAnimation>().Duration = 0.6f;
-
-        var loading = UiBuilder.Group(canvas, "Loading", UiBuilder.Fill());
-        UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 800f, 80f), "Loading", 48f);
-        UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
-        var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
-        bar.FillAmount = 0f;
-        loading.SetActive(false);
-        menu.menuGUI.loading = loading;
-        menu.menuGUI.loadingBar = bar;
+        var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
+        menu.FadeBackGround = overlay.Fade;
+        menu.menuGUI.loading = overlay.LoadingView;
+        menu.menuGUI.loadingBar = overlay.LoadingBar;
     }
 }
