@@ -51,7 +51,7 @@ public class ScriptPlayerTests
             watcher = scene.CreateObject("Watcher").AddComponent<InputWatcher>();
         }, log);
         var shots = new RecordingScreenshots { Host = host };
-        host.InputBackend = new ScriptPlayer(RunScript.Parse(script), shots);
+        host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots);
         for (int i = 0; i < frames && !host.App.QuitRequested; i++) host.Frame(0.1f);
         return (host, watcher!, clicks, log, shots);
     }

@@ -3,14 +3,16 @@ using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.UI;
+using Kestrova.Desktop.Scripting;
 using Raylib_cs;
 
 namespace Kestrova.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the mouse (as touch 0), further touch points, the first gamepad and the window's
-/// focus and size into the input state, applies the named bindings, emulates tilt, and hands the
-/// pointer to the UI. Keys report only their changes, so a script can hold a key alongside.
+/// focus and size into the input state (a script's pointer in place of the mouse while it has it),
+/// applies the named bindings, emulates tilt, and hands the pointer to the UI. Keys report only their
+/// changes, so a script can hold a key alongside.
 /// </summary>
 internal sealed class DesktopInputBackend : IInputBackend
 {
@@ -20,6 +22,7 @@ internal sealed class DesktopInputBackend : IInputBackend
     private readonly Log log;
     private readonly UiPointer pointer;
     private readonly InputBindings bindings;
+    private readonly ScriptedPointer? scriptedPointer;
     private bool mouseWasDown;
     private Vector2 lastMouse;
     private bool hadFocus = true;
@@ -29,8 +32,10 @@ internal sealed class DesktopInputBackend : IInputBackend
     private readonly HashSet<int> seenFingers = new();
     private readonly List<int> liftedFingers = new();
 
-    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings)
+    /// <param name="scriptedPointer">A run script's pointer, which wins over the mouse while pressed.</param>
+    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings, ScriptedPointer? scriptedPointer = null)
     {
+        this.scriptedPointer = scriptedPointer;
         this.log = log;
         this.pointer = pointer;
         this.bindings = bindings;
@@ -45,7 +50,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         ReadMouse(input);
         ReadGamepad(input);
         bindings.Apply(input);
-        input.Tilt = EmulatedTilt(input);
+        input.Tilt = TiltEmulation.Read(input);
         pointer.Update(host.ActiveScene, input);
     }
 
@@ -73,10 +78,19 @@ internal sealed class DesktopInputBackend : IInputBackend
     {
         var mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.PointerPosition = mouse;
-        input.PointerHeld = down;
         input.ScrollWheel = Raylib.GetMouseWheelMove();
         var delta = mouse - lastMouse;
+        bool acted = delta != Vector2.Zero || (down && !mouseWasDown);
+        if (scriptedPointer != null && scriptedPointer.Write(input, acted))
+        {
+            // The script has the pointer; the mouse is followed quietly so it takes over cleanly later.
+            mouseWasDown = down;
+            lastMouse = mouse;
+            ReadFingers(input);
+            return;
+        }
+        input.PointerPosition = mouse;
+        input.PointerHeld = down;
         if (down && !mouseWasDown) input.AddTouch(new Touch(MouseTouchId, TouchPhase.Began, mouse, Vector2.Zero));
         else if (down) input.AddTouch(new Touch(MouseTouchId, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, mouse, delta));
         else if (mouseWasDown) input.AddTouch(new Touch(MouseTouchId, TouchPhase.Ended, mouse, delta));
@@ -149,22 +163,5 @@ internal sealed class DesktopInputBackend : IInputBackend
             pad.SetAxis(axis, value);
         }
         foreach (var (button, raylibButton) in KeyMap.Buttons) pad.SetButton(button, Raylib.IsGamepadButtonDown(first, raylibButton));
-    }
-
-    /// <summary>
-    /// A desktop has no accelerometer: holding right Ctrl tilts by the mouse's place across the window
-    /// (the middle is level, the edges full tilt); otherwise the gamepad's left stick tilts.
-    /// </summary>
-    private static Vector2 EmulatedTilt(InputState input)
-    {
-        if (input.GetKey(Key.RightControl) && input.ScreenSize.X > 0f)
-        {
-            float x = input.PointerPosition.X / input.ScreenSize.X * 2f - 1f;
-            float y = input.PointerPosition.Y / Math.Max(1f, input.ScreenSize.Y) * 2f - 1f;
-            return new Vector2(Math.Clamp(x, -1f, 1f), Math.Clamp(y, -1f, 1f));
-        }
-        if (input.Gamepad.Connected)
-            return new Vector2(input.Gamepad.GetAxis(Kestrova.Engine.Input.GamepadAxis.LeftX), input.Gamepad.GetAxis(Kestrova.Engine.Input.GamepadAxis.LeftY));
-        return Vector2.Zero;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
-using Kestrova.Engine.Input;
+using System.Numerics;
+using Kestrova.Engine.UI;
 
 namespace Kestrova.Desktop.Scripting;
 
@@ -78,8 +79,45 @@ public static class RunScript
                     _ => throw Bad("a key is followed by down, up or tap"),
                 };
                 return new ScriptStep(number, seconds, keyVerb, Key: key);
+            case "pointer":
+                return ParsePointer(rest, number, seconds, Bad);
             default:
-                throw Bad($"unknown verb \"{words[1]}\" (click, key, focus, screenshot, quit)");
+                throw Bad($"unknown verb \"{words[1]}\" (click, key, pointer, focus, screenshot, quit)");
         }
+    }
+
+    /// <summary>
+    /// <c>pointer [&lt;finger&gt;] down|move &lt;x&gt; &lt;y&gt;</c> in reference pixels, or <c>down|move &lt;object name&gt;</c>;
+    /// <c>pointer [&lt;finger&gt;] up</c>. Finger 0, the mouse, when none is given.
+    /// </summary>
+    private static ScriptStep ParsePointer(string rest, int number, double seconds, Func<string, ScriptException> bad)
+    {
+        string[] parts = rest.Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries);
+        int finger = 0;
+        if (parts.Length > 0 && char.IsAsciiDigit(parts[0][0]))
+        {
+            if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out finger) || finger >= ScriptedPointer.FingerCount)
+                throw bad($"a finger is a number from 0 to {ScriptedPointer.FingerCount - 1}");
+            parts = parts.Length > 1 ? parts[1].Split((char[]?)null, 2, StringSplitOptions.RemoveEmptyEntries) : [];
+        }
+        string action = parts.Length > 0 ? parts[0].ToLowerInvariant() : "";
+        string where = parts.Length > 1 ? parts[1].Trim() : "";
+        if (action == "up")
+        {
+            if (where.Length > 0) throw bad("pointer up takes nothing after it");
+            return new ScriptStep(number, seconds, ScriptVerb.PointerUp, Finger: finger);
+        }
+        if (action is not ("down" or "move")) throw bad("pointer is followed by down, move or up");
+        var verb = action == "down" ? ScriptVerb.PointerDown : ScriptVerb.PointerMove;
+        if (where.Length == 0) throw bad($"pointer {action} needs a point <x> <y> or an object name");
+
+        string[] numbers = where.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        bool firstIsNumber = double.TryParse(numbers[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double x);
+        if (!firstIsNumber) return new ScriptStep(number, seconds, verb, where, Finger: finger);
+        if (numbers.Length != 2 || !double.TryParse(numbers[1], NumberStyles.Float, CultureInfo.InvariantCulture, out double y))
+            throw bad($"pointer {action} needs two numbers, x and y");
+        if (!(x >= 0 && x <= UiRect.ReferenceWidth && y >= 0 && y <= UiRect.ReferenceHeight))
+            throw bad($"the point must lie in the {UiRect.ReferenceWidth}×{UiRect.ReferenceHeight} reference layout (x 0 to {UiRect.ReferenceWidth}, y 0 to {UiRect.ReferenceHeight})");
+        return new ScriptStep(number, seconds, verb, Point: new Vector2((float)x, (float)y), Finger: finger);
     }
 }

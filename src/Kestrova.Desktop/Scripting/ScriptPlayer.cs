@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
@@ -6,30 +8,39 @@ namespace Kestrova.Desktop.Scripting;
 
 /// <summary>
 /// Plays a run script into the host as an input backend: at the start of each frame it runs every step
-/// whose time (unscaled seconds since the start) has come. It can sit in front of the device backend.
+/// whose time (unscaled seconds since the start) has come, then polls the devices behind it (the
+/// window's, or a headless run's), which write the scripted pointer in place of the mouse.
 /// </summary>
 public sealed class ScriptPlayer : IInputBackend
 {
     private readonly IReadOnlyList<ScriptStep> steps;
     private readonly IScreenshotSink screenshots;
-    private readonly IInputBackend? devices;
+    private readonly ScriptedPointer pointer;
+    private readonly IInputBackend devices;
     private readonly List<Key> tapsToRelease = new();
     private readonly List<Key> releasing = new();
     private int next;
 
-    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, IInputBackend? devices = null)
+    /// <param name="devices">The devices polled after the steps; they must write <paramref name="pointer"/>.</param>
+    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, ScriptedPointer pointer, IInputBackend devices)
     {
         this.steps = steps;
         this.screenshots = screenshots;
+        this.pointer = pointer;
         this.devices = devices;
+    }
+
+    /// <summary>A headless run: the script is the only device.</summary>
+    public static ScriptPlayer Headless(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots)
+    {
+        var pointer = new ScriptedPointer();
+        return new ScriptPlayer(steps, screenshots, pointer, new HeadlessInput(pointer));
     }
 
     public bool IsFinished => next >= steps.Count && tapsToRelease.Count == 0;
 
     public void Poll(GameHost host)
     {
-        devices?.Poll(host);
-
         // A tap is down for one frame and up the next.
         releasing.Clear();
         releasing.AddRange(tapsToRelease);
@@ -39,6 +50,9 @@ public sealed class ScriptPlayer : IInputBackend
         // Steps whose time has come: the time the game has stepped so far, before this frame.
         double now = host.Time.UnscaledTime + 1e-6;
         while (next < steps.Count && steps[next].Seconds <= now) Run(steps[next++], host);
+
+        // The devices come after the steps, so a pointer step reaches the UI and the game this frame.
+        devices.Poll(host);
     }
 
     private void Run(ScriptStep step, GameHost host)
@@ -58,6 +72,22 @@ public sealed class ScriptPlayer : IInputBackend
                 host.Input.SetKey(step.Key, true);
                 tapsToRelease.Add(step.Key);
                 break;
+            case ScriptVerb.PointerDown:
+                if (PointOf(step, host) is { } pressAt)
+                {
+                    if (pointer.IsDown(step.Finger)) host.Log.Info($"[script] line {step.LineNumber}: {FingerName(step)} is down already; it moves");
+                    host.Log.Info($"[script] {FingerName(step)} down {Describe(step, pressAt)}");
+                    pointer.Press(step.Finger, pressAt);
+                }
+                break;
+            case ScriptVerb.PointerMove:
+                if (PointOf(step, host) is { } moveTo) pointer.Move(step.Finger, moveTo);
+                break;
+            case ScriptVerb.PointerUp:
+                if (!pointer.IsDown(step.Finger)) host.Log.Info($"[script] line {step.LineNumber}: {FingerName(step)} up, but it is not down; nothing to let go");
+                else host.Log.Info($"[script] {FingerName(step)} up");
+                pointer.Release(step.Finger);
+                break;
             case ScriptVerb.FocusLost:
                 host.App.ReportFocus(false);
                 break;
@@ -72,6 +102,20 @@ public sealed class ScriptPlayer : IInputBackend
                 break;
         }
     }
+
+    /// <summary>The step's point, or the centre of the widget it names; null (and a log line) when there is no such widget.</summary>
+    private static Vector2? PointOf(ScriptStep step, GameHost host)
+    {
+        if (step.Point is { } point) return point;
+        if (host.ActiveScene?.FindWidget(step.Argument) is { } widget) return widget.Rect.Center;
+        host.Log.Info($"[script] line {step.LineNumber}: no widget named \"{step.Argument}\" in the active scene; the pointer stays put");
+        return null;
+    }
+
+    private static string FingerName(ScriptStep step) => step.Finger == 0 ? "pointer" : $"pointer {step.Finger}";
+
+    private static string Describe(ScriptStep step, Vector2 point) =>
+        string.Create(CultureInfo.InvariantCulture, $"{point.X:0.#},{point.Y:0.#}{(step.Point == null ? $" ({step.Argument})" : "")}");
 
     private static void Click(ScriptStep step, GameHost host)
     {

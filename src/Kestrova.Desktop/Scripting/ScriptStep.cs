@@ -1,7 +1,10 @@
+using System.Numerics;
 using Kestrova.Engine.Input;
 
 namespace Kestrova.Desktop.Scripting;
 
 /// <summary>One line of a run script: at <see cref="Seconds"/> of unscaled time, do <see cref="Verb"/>.</summary>
-/// <param name="Argument">The object name of a click or the path of a screenshot; empty otherwise.</param>
-public sealed record ScriptStep(int LineNumber, double Seconds, ScriptVerb Verb, string Argument = "", Key Key = Key.None);
+/// <param name="Argument">The object name of a click or a pointer step, or the path of a screenshot; empty otherwise.</param>
+/// <param name="Point">Where a pointer step presses or moves to, in reference pixels; null when it names a widget.</param>
+/// <param name="Finger">The finger of a pointer step: 0 is the mouse.</param>
+public sealed record ScriptStep(int LineNumber, double Seconds, ScriptVerb Verb, string Argument = "", Key Key = Key.None, Vector2? Point = null, int Finger = 0);

@@ -46,10 +46,11 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var pointer = new UiPointer();
         var renderer = new RaylibRenderer(log, pointer, host.Quality);
         var audio = RaylibAudioOutput.Open(log);
-        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log));
+        var scriptedPointer = new ScriptedPointer();
+        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer);
         host.Renderer = renderer;
         if (audio != null) host.Audio.Output = audio;
-        host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, devices) : devices;
+        host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, devices) : devices;
 
         try
         {
