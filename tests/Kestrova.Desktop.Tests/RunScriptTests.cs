@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrova.Desktop.Scripting;
 using Kestrova.Engine.Input;
 
@@ -35,6 +36,24 @@ public class RunScriptTests
             steps);
     }
 
+    public static TheoryData<string, ScriptStep> PointerLines => new()
+    {
+        { "3 pointer down 1780 880", new ScriptStep(1, 3, ScriptVerb.PointerDown, Point: new Vector2(1780, 880)) },
+        { "3 POINTER Move 0.5 1080", new ScriptStep(1, 3, ScriptVerb.PointerMove, Point: new Vector2(0.5f, 1080)) },
+        { "3 pointer up", new ScriptStep(1, 3, ScriptVerb.PointerUp) },
+        { "3 pointer down Gas", new ScriptStep(1, 3, ScriptVerb.PointerDown, "Gas") },
+        { "3 pointer move Level 12", new ScriptStep(1, 3, ScriptVerb.PointerMove, "Level 12") },
+        { "3 pointer 1 down 390 890", new ScriptStep(1, 3, ScriptVerb.PointerDown, Point: new Vector2(390, 890), Finger: 1) },
+        { "3 pointer 9 up", new ScriptStep(1, 3, ScriptVerb.PointerUp, Finger: 9) },
+    };
+
+    [Theory]
+    [MemberData(nameof(PointerLines))]
+    public void Pointer_lines_give_a_point_in_the_reference_layout_or_a_widget_name_and_a_finger(string line, ScriptStep step)
+    {
+        Assert.Equal([step], RunScript.Parse(line));
+    }
+
     [Theory]
     [InlineData("soon click A", "line 2: the line must start with a time")]
     [InlineData("-1 quit", "line 2: the line must start with a time")]
@@ -47,6 +66,18 @@ public class RunScriptTests
     [InlineData("1 key Space press", "line 2: a key is followed by down, up or tap")]
     [InlineData("1 focus maybe", "line 2: focus is followed by lost or gained")]
     [InlineData("1 quit now", "line 2: quit takes nothing after it")]
+    [InlineData("1 pointer", "line 2: pointer is followed by down, move or up")]
+    [InlineData("1 pointer press 10 10", "line 2: pointer is followed by down, move or up")]
+    [InlineData("1 pointer down", "line 2: pointer down needs a point <x> <y> or an object name")]
+    [InlineData("1 pointer move 10", "line 2: pointer move needs two numbers, x and y")]
+    [InlineData("1 pointer move 10 20 30", "line 2: pointer move needs two numbers, x and y")]
+    [InlineData("1 pointer down 10 high", "line 2: pointer down needs two numbers, x and y")]
+    [InlineData("1 pointer down 2560 100", "line 2: the point must lie in the 1920×1080 reference layout")]
+    [InlineData("1 pointer down 100 -1", "line 2: the point must lie in the 1920×1080 reference layout")]
+    [InlineData("1 pointer down NaN 5", "line 2: the point must lie in the 1920×1080 reference layout")]
+    [InlineData("1 pointer up now", "line 2: pointer up takes nothing after it")]
+    [InlineData("1 pointer 10 down 5 5", "line 2: a finger is a number from 0 to 9")]
+    [InlineData("1 pointer 1", "line 2: pointer is followed by down, move or up")]
     public void A_malformed_line_is_an_error_naming_its_line(string badLine, string message)
     {
         var error = Assert.Throws<ScriptException>(() => RunScript.Parse("0 quit\n" + badLine, "run.txt"));

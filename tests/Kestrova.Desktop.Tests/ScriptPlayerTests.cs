@@ -28,7 +28,21 @@ public class ScriptPlayerTests
         protected override void OnFocusChanged(bool hasFocus) => Seen.Add($"{Host.Time.FrameCount}:focus {hasFocus}");
     }
 
-    private static (GameHost Host, InputWatcher Watcher, List<string> Clicks, List<string> Log, RecordingScreenshots Shots) Run(string script, int frames)
+    /// <summary>Records, for each frame, the touches and the pointer as a component sees them.</summary>
+    private sealed class TouchWatcher : Component
+    {
+        public List<string> Seen { get; } = new();
+        protected override void OnFrame()
+        {
+            var input = Host.Input;
+            var line = new System.Text.StringBuilder($"{Host.Time.FrameCount}:");
+            foreach (var touch in input.Touches) line.Append($" {touch.Id} {touch.Phase} {touch.Position.X},{touch.Position.Y} d{touch.DeltaPosition.X},{touch.DeltaPosition.Y};");
+            line.Append($" at {input.PointerPosition.X},{input.PointerPosition.Y}{(input.PointerHeld ? " held" : "")}");
+            Seen.Add(line.ToString());
+        }
+    }
+
+    private static (GameHost Host, InputWatcher Watcher, List<string> Clicks, List<string> Log, RecordingScreenshots Shots) Run(string script, int frames, Action<GameHost>? prepare = null)
     {
         var clicks = new List<string>();
         var log = new List<string>();
@@ -47,11 +61,14 @@ public class ScriptPlayerTests
             list.AddComponent<UiRect>().Centered(Vector2.Zero, new Vector2(400, 300), new Vector2(500, 500)).ClipsChildren = true;
             TestScene.Widget<UiButton>(list, "Entry99", new Vector2(200, 9000), new Vector2(400, 80)).Clicked += () => clicks.Add("Entry99");
             TestScene.Widget<UiToggle>(canvas, "Sound", new Vector2(960, 800), new Vector2(80, 80));
+            TestScene.Widget<UiSlider>(canvas, "Volume", new Vector2(960, 300), new Vector2(400, 40));
+            scene.CreateObject("Touches").AddComponent<TouchWatcher>();
 
             watcher = scene.CreateObject("Watcher").AddComponent<InputWatcher>();
         }, log);
         var shots = new RecordingScreenshots { Host = host };
         host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots);
+        prepare?.Invoke(host);
         for (int i = 0; i < frames && !host.App.QuitRequested; i++) host.Frame(0.1f);
         return (host, watcher!, clicks, log, shots);
     }
@@ -94,5 +111,56 @@ public class ScriptPlayerTests
         Assert.True(run.Host.App.QuitRequested);
         Assert.Equal(5, run.Host.Time.FrameCount);
         Assert.Empty(run.Clicks);
+    }
+
+    [Theory]
+    [InlineData("0.2 pointer down 960 540\n0.4 pointer up", 1)]
+    [InlineData("0.2 pointer down Play\n0.2 pointer up", 1)]
+    [InlineData("0.2 pointer down 960 540\n0.3 pointer move 300 1000\n0.4 pointer up", 0)]
+    [InlineData("0.2 pointer down 300 1000\n0.3 pointer move 960 540\n0.4 pointer up", 0)]
+    [InlineData("0.2 pointer move 960 540\n0.4 pointer up", 0)]
+    public void A_scripted_press_and_release_on_a_button_clicks_it_as_the_mouse_does(string script, int clicks)
+    {
+        var run = Run(script, frames: 8);
+        Assert.Equal(clicks, run.Clicks.Count);
+    }
+
+    [Fact]
+    public void A_scripted_drag_moves_a_slider()
+    {
+        var run = Run("0.1 pointer down 760 300\n0.2 pointer move 900 300\n0.3 pointer move 1060 300\n0.4 pointer up\n0.5 pointer move 800 300", frames: 8);
+        Assert.Equal(0.75f, ((UiSlider)run.Host.ActiveScene!.FindWidget("Volume")!).Value, 3);
+    }
+
+    [Fact]
+    public void Scripted_fingers_are_touches_with_phases_and_window_deltas_held_until_let_go()
+    {
+        // A window of half the reference size: the script's points are halved.
+        var script = "0.1 pointer down 100 200\n0.1 pointer 1 down 1800 900\n0.3 pointer move 150 200\n0.3 pointer 1 up\n0.5 pointer up";
+        var run = Run(script, frames: 7, host => host.Input.ScreenSize = new Vector2(960, 540));
+        var touches = run.Host.ActiveScene!.FindComponent<TouchWatcher>()!;
+        Assert.Equal(
+            [
+                "1: at 0,0",
+                "2: 0 Began 50,100 d0,0; 101 Began 900,450 d0,0; at 50,100 held",
+                "3: 0 Stationary 50,100 d0,0; 101 Stationary 900,450 d0,0; at 50,100 held",
+                "4: 0 Moved 75,100 d25,0; 101 Ended 900,450 d0,0; at 75,100 held",
+                "5: 0 Stationary 75,100 d0,0; at 75,100 held",
+                "6: 0 Ended 75,100 d0,0; at 75,100",
+                "7: at 75,100",
+            ],
+            touches.Seen);
+        Assert.Contains(run.Log, line => line.Contains("[script] pointer down 100,200"));
+    }
+
+    [Theory]
+    [InlineData("0 pointer up", "pointer up, but it is not down")]
+    [InlineData("0 pointer down Nobody", "no widget named \"Nobody\" in the active scene; the pointer stays put")]
+    [InlineData("0 pointer down 5 5\n0.1 pointer down 9 9", "pointer is down already; it moves")]
+    public void A_pointer_step_that_cannot_act_logs_a_line_and_the_run_goes_on(string script, string logged)
+    {
+        var run = Run(script + "\n0.2 click Play", frames: 4);
+        Assert.Equal(["Play"], run.Clicks);
+        Assert.Contains(run.Log, line => line.Contains(logged));
     }
 }

@@ -15,7 +15,11 @@ public static class HelpText
           --seconds S           quit after S seconds of unscaled time
           --script FILE         timed steps, one a line: <seconds> <verb> <args>
                                 verbs: click <object name> | key <key> down|up|tap |
+                                       pointer [<finger>] down|move <x> <y> | <object name> |
+                                       pointer [<finger>] up |
                                        focus lost|gained | screenshot <png path> | quit
+                                pointer points are in the 1920x1080 UI layout (y down) at any
+                                window size; finger 0 (the default) is the mouse, 1-9 more fingers
           --screenshot PATH     save a PNG of the last frame (window mode)
           --autopilot           in a race the player vehicle drives itself
           --test-drive [N]      start on the handling test ground with vehicle N (default 0)
