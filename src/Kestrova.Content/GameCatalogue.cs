@@ -3,6 +3,7 @@ using Kestrova.Content.Menu;
 using Kestrova.Content.Races;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Scenes;
+using Kestrova.Game.Menu;
 
 namespace Kestrova.Content;
 
@@ -11,7 +12,7 @@ public static class GameCatalogue
 {
     public const int BootSceneIndex = 0;
     public const int MainMenuSceneIndex = 1;
-    public const int FirstRaceMap = 2;
+    public const int FirstRaceMap = LevelProgress.FirstRaceMap;
 
     /// <summary>The last race map the level list leads to.</summary>
     public static readonly int LastRaceMap = LevelList.LastMap;
