@@ -62,14 +62,14 @@ public static class UiBuilder
 
     public static Action<UiRect> Fill(float margin = 0f) => r => r.Stretched(margin);
 
-    /// <summary>A labelled on/off switch: a box on the left that shows a check mark while on.</summary>
+    /// <summary>A labelled on/off switch: a box on the left that shows a check mark while on (its "Checkmark" child, so the renderer draws no second one).</summary>
     public static UiToggle Toggle(SceneObject parent, string name, Action<UiRect> layout, string label, bool isOn = true, float fontSize = 36f)
     {
         var background = Image(parent, name, layout, ButtonColor);
         background.CornerRadius = 10f;
         var toggle = background.SceneObject.AddComponent<UiToggle>();
         toggle.SetWithoutReport(isOn);
-        var box = Image(background.SceneObject, "Box", r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = new(0f, 0.5f); r.OffsetMin = new(14f, -22f); r.OffsetMax = new(58f, 22f); },
+        var box = Image(background.SceneObject, "Checkmark", r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = new(0f, 0.5f); r.OffsetMin = new(14f, -22f); r.OffsetMax = new(58f, 22f); },
             new Color(1f, 1f, 1f, 0.15f));
         box.CornerRadius = 6f;
         var check = Image(box.SceneObject, "Check", r => r.Stretched(8f), AccentColor);
