@@ -23,24 +23,21 @@ internal sealed class VirtualDisplay : IDisposable
         if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
         string? xvfb = FindOnPath("Xvfb");
         if (xvfb == null) return null;
-        for (int number = 90 + Environment.ProcessId % 100; number < 400; number++)
+        // Xvfb picks a free display itself and writes its number to standard output once it accepts
+        // clients; the socket file alone appears before the server is ready, which a busy machine shows.
+        var start = new ProcessStartInfo(xvfb, ["-displayfd", "1", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
-            var start = new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            var process = Process.Start(start)!;
-            // The server is ready once its socket exists; it exits at once if the number was taken meanwhile.
-            for (int i = 0; i < 100 && !process.HasExited; i++)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay($":{number}", process);
-                Thread.Sleep(50);
-            }
-            if (!process.HasExited) process.Kill();
-            process.Dispose();
-        }
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        var process = Process.Start(start)!;
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        var number = process.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(number.Result, out int displayNumber))
+            return new VirtualDisplay($":{displayNumber}", process);
+        if (!process.HasExited) process.Kill();
+        process.Dispose();
         return null;
     }
 

@@ -25,13 +25,14 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var log = session.Log;
         var steps = options.ScriptPath != null ? RunScript.Load(options.ScriptPath) : null;
 
-        if (!DisplayProbe.CanOpenWindow(out string problem))
+        using var display = DisplayConnection.Open(out string problem);
+        if (display == null)
         {
             log.Error($"[desktop] no window can be opened: {problem}; run with --headless, or under xvfb-run -a");
             host.Shutdown();
             return false;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        RaylibMessages.WriteTo(log);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
         if (!Raylib.IsWindowReady())
@@ -40,6 +41,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             host.Shutdown();
             return false;
         }
+        display.Dispose();
+        RaylibMessages.ErrorsOnly();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
 
