@@ -3,6 +3,7 @@ using Kestrova.Content.Menu;
 using Kestrova.Content.Races;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Scenes;
+using Kestrova.Game.Boot;
 using Kestrova.Game.Menu;
 
 namespace Kestrova.Content;
@@ -10,9 +11,9 @@ namespace Kestrova.Content;
 /// <summary>Every scene of the game by build index: 0 the boot scene, 1 the main menu, 2 and above the race maps.</summary>
 public static class GameCatalogue
 {
-    public const int BootSceneIndex = 0;
-    public const int MainMenuSceneIndex = 1;
-    public const int FirstRaceMap = LevelProgress.FirstRaceMap;
+    public const int BootSceneIndex = SceneIndices.Boot;
+    public const int MainMenuSceneIndex = SceneIndices.MainMenu;
+    public const int FirstRaceMap = SceneIndices.FirstRaceMap;
 
     /// <summary>The last race map the level list leads to.</summary>
     public static readonly int LastRaceMap = LevelList.LastMap;

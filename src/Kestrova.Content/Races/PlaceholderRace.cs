@@ -10,8 +10,6 @@ namespace Kestrova.Content.Races;
 /// <summary>What a stand-in race map does: shows the chosen vehicle and level, and goes back to the menu.</summary>
 public sealed class PlaceholderRace : Component
 {
-    public const int MainMenuBuildIndex = 1;
-
     public UiText? Detail { get; set; }
     public VehicleCatalogue? Vehicles { get; set; }
 
@@ -34,5 +32,5 @@ public sealed class PlaceholderRace : Component
         if (Host.Input.GetKeyDown(Key.Escape)) BackToMenu();
     }
 
-    public void BackToMenu() => Host.Scenes.RequestLoad(MainMenuBuildIndex);
+    public void BackToMenu() => Host.Scenes.RequestLoad(SceneIndices.MainMenu);
 }

@@ -8,8 +8,6 @@ namespace Kestrova.Game.Boot;
 /// <summary>The boot scene's controller: at once it begins the staged load of the main menu.</summary>
 public sealed class OpenLoadingScenes : Component
 {
-    public const int MainMenuBuildIndex = 1;
-
     public Animator? FadeBackGround;
     public SceneObject? loading;
     public bool startingGame;
@@ -25,7 +23,7 @@ public sealed class OpenLoadingScenes : Component
     protected override void OnCreate()
     {
         Host.Settings.SetInt(SettingsKeys.PreLoad, 1);
-        staged = new StagedSceneLoad(this, StagedLoadTimings.Boot, () => MainMenuBuildIndex);
+        staged = new StagedSceneLoad(this, StagedLoadTimings.Boot, () => SceneIndices.MainMenu);
         staged.Begin(FadeBackGround, loading, loadingBar);
         startingGame = true;
     }

@@ -12,8 +12,6 @@ namespace Kestrova.Game.Boot;
 public sealed class ScenesManager : Component
 {
     public const string LOADING_LEVEL_KEY = SettingsKeys.MainMenuGate;
-    public const int MainMenuBuildIndex = 1;
-
     /// <summary>One load for every such controller.</summary>
     public static SceneLoad? operation;
 
@@ -32,7 +30,7 @@ public sealed class ScenesManager : Component
         if (!settings.HasKey(LOADING_LEVEL_KEY)) yield break;
         settings.GetInt(LOADING_LEVEL_KEY);
         settings.DeleteKey(LOADING_LEVEL_KEY);
-        var load = Host.Scenes.LoadInBackground(MainMenuBuildIndex);
+        var load = Host.Scenes.LoadInBackground(SceneIndices.MainMenu);
         load.AllowActivation = false;
         operation = load;
         currentProgress = load.Progress;
@@ -56,6 +54,6 @@ public sealed class ScenesManager : Component
     public static void LoadLevel(GameHost host, int index)
     {
         host.Settings.SetInt(SettingsKeys.LoadingLevelIndex, 1);
-        host.Scenes.RequestLoad(MainMenuBuildIndex);
+        host.Scenes.RequestLoad(SceneIndices.MainMenu);
     }
 }

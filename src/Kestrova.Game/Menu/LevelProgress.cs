@@ -9,7 +9,7 @@ namespace Kestrova.Game.Menu;
 /// </summary>
 public static class LevelProgress
 {
-    public const int FirstRaceMap = 2;
+    public const int FirstRaceMap = SceneIndices.FirstRaceMap;
     public const int FirstPosition = 1;
     public const int PositionsPerMap = 3;
 

@@ -70,7 +70,7 @@ public sealed partial class MainMenu
     {
         Host.Settings.DeleteAll();
         currentVehicleNumber = 0;
-        Host.Scenes.RequestLoad(0);
+        Host.Scenes.RequestLoad(SceneIndices.Boot);
         foreach (var material in allRestMaterials) material.SetColor(Material.ColorProperty, ResetGrey);
     }
 
