@@ -30,6 +30,12 @@ public sealed class Material
     /// <summary>Drawn at full brightness whatever the light (lamps, screens).</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>Light the surface gives off itself, added after the lighting: lamps that glow. Black for none.</summary>
+    public Color Emission { get; set; } = Color.Black;
+
+    /// <summary>How much of the sky the surface mirrors, from 0 (matt) to 1 (a mirror): car paint, glass, water.</summary>
+    public float Reflectivity { get; set; }
+
     public Color Color
     {
         get => GetColor(ColorProperty);
@@ -66,7 +72,7 @@ public sealed class Material
     /// <summary>A new material with the same properties, which can then change on its own.</summary>
     public Material Copy(string? name = null)
     {
-        var copy = new Material(name ?? Name + " (copy)", Color) { Transparent = Transparent, Unlit = Unlit };
+        var copy = new Material(name ?? Name + " (copy)", Color) { Transparent = Transparent, Unlit = Unlit, Emission = Emission, Reflectivity = Reflectivity };
         foreach (var (key, value) in colors) copy.colors[key] = value;
         foreach (var (key, value) in textures) copy.textures[key] = value;
         foreach (var (key, value) in offsets) copy.offsets[key] = value;
