@@ -1,6 +1,7 @@
 using Kestrova.Content.Boot;
 using Kestrova.Content.Menu;
-using Kestrova.Content.Races;
+using Kestrova.Content.Race;
+using Kestrova.Content.Stages;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Boot;
@@ -25,11 +26,13 @@ public static class GameCatalogue
     public static SceneCatalogue Create(int testDriveVehicle = 0)
     {
         var vehicles = new VehicleCatalogue();
+        var races = new RaceContent(vehicles);
         var catalogue = new SceneCatalogue()
             .Add(BootSceneIndex, new BootScene())
             .Add(MainMenuSceneIndex, new MainMenuScene(vehicles))
             .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle, vehicles));
-        for (int map = FirstRaceMap; map <= LastRaceMap; map++) catalogue.Add(map, new PlaceholderRaceScene(map, vehicles));
+        // Every race map is the test stage until the stages are generated.
+        for (int map = FirstRaceMap; map <= LastRaceMap; map++) catalogue.Add(map, new RaceSceneBuilder(map, TestStage.Layout, races));
         return catalogue;
     }
 }

@@ -28,7 +28,7 @@ public sealed class GameSession : IDisposable
     public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
     {
         Directory.CreateDirectory(dataDir);
-        var log = new Log(console);
+        var log = new Log(console) { MinimumLevel = options.LogLevel };
         log.AddFile(Path.Combine(dataDir, "kestrova.log"));
         var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);

@@ -7,7 +7,7 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Content.Ui;
 
 /// <summary>What a staged scene change shows: the fade overlay and, above it, the loading view with its bar.</summary>
-public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, UiImage LoadingBar)
+public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, UiImage LoadingBar, UiText LoadingText)
 {
     /// <param name="startAlpha">1 for a scene that arrives from black and clears, 0 for one that starts clear.</param>
     public static SceneChangeOverlay Build(SceneObject canvas, float startAlpha, float fadeSeconds)
@@ -17,11 +17,11 @@ public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, 
         fade.SceneObject.AddComponent<FadeOverlayAnimation>().Duration = fadeSeconds;
 
         var loading = UiBuilder.Group(canvas, "Loading", UiBuilder.Fill());
-        UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 800f, 80f), "Loading", 48f);
+        var text = UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 1400f, 80f), "Loading", 48f);
         UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
         var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
         bar.FillAmount = 0f;
         loading.SetActive(false);
-        return new SceneChangeOverlay(animator, loading, bar);
+        return new SceneChangeOverlay(animator, loading, bar, text);
     }
 }

@@ -23,6 +23,7 @@ public static class HelpText
           --screenshot PATH     save a PNG of the last frame (window mode)
           --autopilot           in a race the player vehicle drives itself
           --test-drive [N]      start on the handling test ground with vehicle N (default 0)
+          --log-level L         info (the default) or debug (adds per-frame diagnostics)
           --print-settings      print the saved settings as key<TAB>type<TAB>value and exit
           --help                this text
 

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Autopilot { get; init; }
     public bool PrintSettings { get; init; }
+
+    /// <summary>The lowest log level written: information by default, debug for per-frame diagnostics.</summary>
+    public Kestrova.Engine.Logging.LogLevel LogLevel { get; init; } = Kestrova.Engine.Logging.LogLevel.Info;
     public bool Help { get; init; }
 
     /// <summary>Start on the handling test ground with this vehicle, instead of the boot scene.</summary>

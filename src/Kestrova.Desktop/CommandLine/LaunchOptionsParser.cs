@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Engine.Logging;
 
 namespace Kestrova.Desktop.CommandLine;
 
@@ -22,6 +23,7 @@ public static class LaunchOptionsParser
                 "--screenshot" => options with { ScreenshotPath = Text(args, ref i) },
                 "--autopilot" => options with { Autopilot = true },
                 "--print-settings" => options with { PrintSettings = true },
+                "--log-level" => options with { LogLevel = Level(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
                 "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
@@ -56,6 +58,17 @@ public static class LaunchOptionsParser
         if (!long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long value) || value <= 0)
             throw new LaunchOptionsException($"{option} needs a whole number above 0, not \"{text}\"");
         return value;
+    }
+
+    private static LogLevel Level(IReadOnlyList<string> args, ref int i)
+    {
+        string text = Text(args, ref i);
+        return text switch
+        {
+            "info" => LogLevel.Info,
+            "debug" => LogLevel.Debug,
+            _ => throw new LaunchOptionsException($"--log-level is info or debug, not \"{text}\""),
+        };
     }
 
     /// <summary>The vehicle number is optional: a following word that is not an option must be one.</summary>

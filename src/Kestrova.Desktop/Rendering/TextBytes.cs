@@ -6,21 +6,32 @@ namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
 /// The NUL-terminated UTF-8 bytes of each text as drawn — broken into lines at spaces where it is wider
-/// than its box — kept until the content, the size or the box changes, so drawing a text that stays
-/// the same does not allocate every frame.
+/// than its box — kept until the characters, the size or the box change. Each text keeps its own byte
+/// buffer, so a clock that changes every frame is encoded into the same bytes without allocating.
 /// </summary>
 internal sealed class TextBytes
 {
     private readonly Dictionary<UiText, Entry> cache = new();
+    private byte[] measureScratch = new byte[64];
 
     public byte[] Of(UiText text, Font font, float size, float spacing, float maxWidth)
     {
-        string content = text.Content;
-        if (cache.TryGetValue(text, out var entry) && ReferenceEquals(entry.Content, content) && entry.Size == size && entry.MaxWidth == maxWidth)
+        if (!cache.TryGetValue(text, out var entry))
+        {
+            entry = new Entry();
+            cache[text] = entry;
+        }
+        else if (entry.Version == text.Version && entry.Size == size && entry.MaxWidth == maxWidth)
+        {
             return entry.Bytes;
-        var bytes = Encode(Wrap(content, font, size, spacing, maxWidth));
-        cache[text] = new Entry(content, size, maxWidth, bytes);
-        return bytes;
+        }
+        entry.Version = text.Version;
+        entry.Size = size;
+        entry.MaxWidth = maxWidth;
+        var characters = text.Characters;
+        if (NeedsWrap(characters, font, size, spacing, maxWidth)) Encode(Wrap(text.Content, font, size, spacing, maxWidth), entry);
+        else Encode(characters, entry);
+        return entry.Bytes;
     }
 
     /// <summary>Forgets the texts of scenes that are gone.</summary>
@@ -32,9 +43,11 @@ internal sealed class TextBytes
         if (dead != null) foreach (var text in dead) cache.Remove(text);
     }
 
-    private static string Wrap(string content, Font font, float size, float spacing, float maxWidth)
+    private bool NeedsWrap(ReadOnlySpan<char> characters, Font font, float size, float spacing, float maxWidth) =>
+        maxWidth > 0f && characters.Contains(' ') && Width(characters, font, size, spacing) > maxWidth;
+
+    private string Wrap(string content, Font font, float size, float spacing, float maxWidth)
     {
-        if (maxWidth <= 0f || !content.Contains(' ') || Width(content, font, size, spacing) <= maxWidth) return content;
         var wrapped = new StringBuilder(content.Length + 8);
         foreach (var paragraph in content.Split('\n'))
         {
@@ -58,17 +71,29 @@ internal sealed class TextBytes
         return wrapped.ToString();
     }
 
-    private static unsafe float Width(string text, Font font, float size, float spacing)
+    private unsafe float Width(ReadOnlySpan<char> text, Font font, float size, float spacing)
     {
-        fixed (byte* utf8 = Encode(text)) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing).X;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (measureScratch.Length < needed) measureScratch = new byte[needed];
+        int written = Encoding.UTF8.GetBytes(text, measureScratch);
+        measureScratch[written] = 0;
+        fixed (byte* utf8 = measureScratch) return Raylib.MeasureTextEx(font, (sbyte*)utf8, size, spacing).X;
     }
 
-    private static byte[] Encode(string text)
+    private static void Encode(ReadOnlySpan<char> text, Entry entry)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, bytes);
-        return bytes;
+        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        // The drawn bytes end at the first NUL, so a buffer longer than the text is fine.
+        if (entry.Bytes.Length < needed) entry.Bytes = new byte[Math.Max(needed, entry.Bytes.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(text, entry.Bytes);
+        entry.Bytes[written] = 0;
     }
 
-    private readonly record struct Entry(string Content, float Size, float MaxWidth, byte[] Bytes);
+    private sealed class Entry
+    {
+        public int Version = -1;
+        public float Size;
+        public float MaxWidth;
+        public byte[] Bytes = [];
+    }
 }

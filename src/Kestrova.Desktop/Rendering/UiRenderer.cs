@@ -155,7 +155,7 @@ internal sealed class UiRenderer
 
     private unsafe void DrawText(UiText text, UiRectangle reference)
     {
-        if (text.Content.Length == 0 || text.Color.A <= 0f) return;
+        if (text.Characters.Length == 0 || text.Color.A <= 0f) return;
         float size = text.FontSize * scale;
         if (size < 1f) return;
         var font = fonts.For(size);

@@ -41,12 +41,20 @@ public sealed class Log : IDisposable
         }
     }
 
+    /// <summary>The lowest level written; debug lines are dropped unless this is lowered to <see cref="LogLevel.Debug"/>.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether debug lines are written, so a caller can skip making them.</summary>
+    public bool IsDebugEnabled => MinimumLevel <= LogLevel.Debug;
+
+    public void Debug(string line) => Write(LogLevel.Debug, line);
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);
     public void Error(string line) => Write(LogLevel.Error, line);
 
     public void Write(LogLevel level, string line)
     {
+        if (level < MinimumLevel) return;
         // Scene builds on worker threads log too; one line must never tear another.
         lock (gate)
         {

@@ -30,6 +30,11 @@ public static class SettingsKeys
     /// <summary>Float: a best time in seconds.</summary>
     public const string BestTime = "BestTime";
 
+    /// <summary>Float: the best finish time of one level-list entry, seconds, under this prefix and the entry's index; absent until it is first finished.</summary>
+    public const string LevelBestTimePrefix = "LevelBestTime";
+
+    public static string LevelBestTime(int levelIndex) => LevelBestTimePrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Text: the touch control scheme, "Buttons", "Accel", "Whell" or "Joystick"; empty counts as "Buttons".</summary>
     public const string ControlMode = "ControlMode";
 

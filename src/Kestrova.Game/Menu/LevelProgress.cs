@@ -13,9 +13,11 @@ public static class LevelProgress
     public const int FirstPosition = 1;
     public const int PositionsPerMap = 3;
 
-    /// <summary>The finish line of this level offers no next level.</summary>
-    public const int LastLevelIndex = 30;
-    public const int LastLevelMap = 3;
+    /// <summary>The last entry of the level list: its finish line offers no next level.</summary>
+    public const int LastLevelIndex = MainMenu.LevelEntryCount - 1;
+
+    /// <summary>The race map of the last level, and the last race map any level leads to.</summary>
+    public const int LastLevelMap = FirstRaceMap + LastLevelIndex / PositionsPerMap;
 
     /// <summary>
     /// Before any level was chosen, the first map's first position becomes the current level; the

@@ -23,11 +23,12 @@ public class LevelProgressTests
     }
 
     [Theory]
-    [InlineData(3, 30, true)]
-    [InlineData(4, 30, false)]
-    [InlineData(3, 29, false)]
+    [InlineData(35, 99, true)]
+    [InlineData(3, 30, false)]
+    [InlineData(34, 99, false)]
+    [InlineData(35, 98, false)]
     [InlineData(0, 0, false)]
-    public void The_last_level_is_index_30_on_map_3(int map, int index, bool last)
+    public void The_last_level_is_the_last_entry_of_the_list(int map, int index, bool last)
     {
         Assert.Equal(last, LevelProgress.IsLastLevel(Stored(map, 1, index)));
     }

@@ -1,0 +1,158 @@
+using System.Numerics;
+using Kestrova.Content.Ui;
+using Kestrova.Engine;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Race;
+using Kestrova.Vehicles;
+
+namespace Kestrova.Content.Race;
+
+/// <summary>
+/// The race's UI, in the 1920×1080 reference: the racing view (time and coin lines on a panel at the
+/// top left, the progress bar at the top, the pause button at the top right, the countdown and the sign
+/// pictures in the middle, speed and gear at the bottom, the driving controls of the stored scheme), the
+/// pause panel, the finish panel, and the fade and loading view of a scene change.
+/// </summary>
+internal static class RaceUi
+{
+    private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
+    private static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
+
+    public static RaceView Build(Scene scene, GameUI flow, CarSelectAndCreate race, IReadOnlyDictionary<string, Texture> signPictures, string stageName)
+    {
+        var canvas = UiBuilder.Canvas(scene, "RaceCanvas");
+        var racing = UiBuilder.Group(canvas, "RacingView", UiBuilder.Fill());
+        var controls = DrivingControlsBuilder.Build(scene);
+        controls.SceneObject.SetParent(racing, keepWorldPose: false);
+        BuildLines(racing, race);
+        BuildProgress(racing, race);
+        BuildSpeedometer(racing);
+        var pause = UiBuilder.Button(racing, "PauseButton", UiBuilder.At(1f, 0f, 130f, 130f, -100f, 100f), "II", 56f);
+        pause.Clicked += flow.PauseGame;
+        var countdown = UiBuilder.Text(racing, "Countdown", UiBuilder.At(0.5f, 0.38f, 1200f, 320f), "READY", 120f);
+        countdown.SceneObject.AddComponent<AudioSource>();
+        BuildSigns(racing, flow, signPictures);
+
+        var paused = BuildPausePanel(canvas, flow);
+        var view = BuildFinishPanel(canvas, flow, race, stageName);
+        var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
+
+        flow.panels = new GameUI.Panels
+        {
+            gameStart = new GameUI.GameStart
+            {
+                root = racing,
+                startTimeUI = countdown,
+                loading = overlay.LoadingView,
+                loadingBar = overlay.LoadingBar,
+                loadingText = overlay.LoadingText,
+                FadeBackGround = overlay.Fade,
+            },
+            gamePuased = paused,
+        };
+        return view;
+    }
+
+    private static void BuildLines(SceneObject racing, CarSelectAndCreate race)
+    {
+        var panel = Panel(racing, "ScorePanel", UiBuilder.TopLeft(30f, 30f, 560f, 196f));
+        race.CurrentTime = UiBuilder.Text(panel, "CurrentTime", UiBuilder.TopLeft(28f, 14f, 520f, 74f), "TIME: 00:00.00", 56f, alignment: TextAlignment.Left);
+        race.TotalCoin = UiBuilder.Text(panel, "TotalCoin", UiBuilder.TopLeft(28f, 92f, 520f, 50f), "TOTAL: " + CarSelectAndCreate.TrackRallyCoin, 38f, UiBuilder.AccentColor, TextAlignment.Left);
+        race.AdsCoinText = UiBuilder.Text(panel, "AdsCoinText", UiBuilder.TopLeft(28f, 142f, 520f, 42f), "Ads Coin: 0", 32f, Dim, TextAlignment.Left);
+    }
+
+    private static void BuildProgress(SceneObject racing, CarSelectAndCreate race)
+    {
+        var panel = Panel(racing, "ProgressPanel", UiBuilder.At(0.5f, 0f, 760f, 92f, 0f, 76f));
+        UiBuilder.Text(panel, "ProgressLabel", UiBuilder.TopLeft(24f, 8f, 300f, 36f), "STAGE", 28f, Dim, TextAlignment.Left);
+        var bar = UiBuilder.Slider(panel, "MiniMapSlider", UiBuilder.TopLeft(24f, 48f, 712f, 30f), interactable: false);
+        bar.MinValue = 0f;
+        bar.MaxValue = 100f;
+        race.MiniMapslider = bar;
+    }
+
+    private static void BuildSpeedometer(SceneObject racing)
+    {
+        var panel = Panel(racing, "SpeedPanel", UiBuilder.At(0.5f, 1f, 380f, 150f, 0f, -100f));
+        var meter = panel.AddComponent<Speedometer>();
+        meter.Speed = UiBuilder.Text(panel, "Speed", UiBuilder.TopLeft(20f, 6f, 230f, 100f), "0", 88f, alignment: TextAlignment.Right);
+        UiBuilder.Text(panel, "SpeedUnit", UiBuilder.TopLeft(258f, 48f, 110f, 44f), "km/h", 30f, Dim, TextAlignment.Left);
+        meter.Gear = UiBuilder.Text(panel, "Gear", UiBuilder.TopLeft(258f, 6f, 110f, 44f), "1", 40f, UiBuilder.AccentColor, TextAlignment.Left);
+        UiBuilder.Image(panel, "NitroBack", UiBuilder.TopLeft(20f, 116f, 340f, 16f), new Color(1f, 1f, 1f, 0.15f));
+        meter.NitroFill = UiBuilder.Image(panel, "NitroFill", UiBuilder.TopLeft(20f, 116f, 340f, 16f), new Color(0.3f, 0.75f, 1f, 0.9f));
+    }
+
+    /// <summary>One picture per sign, all off until an alert shows one.</summary>
+    private static void BuildSigns(SceneObject racing, GameUI flow, IReadOnlyDictionary<string, Texture> signPictures)
+    {
+        var group = UiBuilder.Group(racing, "Signs", UiBuilder.At(0.5f, 0f, 250f, 250f, 0f, 270f));
+        var holder = group.AddComponent<Sign>();
+        foreach (var (name, picture) in signPictures)
+        {
+            var image = UiBuilder.Image(group, name, UiBuilder.Fill(), Color.White);
+            image.Texture = picture;
+            image.SceneObject.SetActive(false);
+            holder.Signs.Add(image);
+            flow.SignList.Add(image.SceneObject);
+        }
+    }
+
+    private static GameUI.GamePuased BuildPausePanel(SceneObject canvas, GameUI flow)
+    {
+        var root = UiBuilder.Image(canvas, "PausePanel", UiBuilder.Fill(), Backdrop).SceneObject;
+        var panel = Panel(root, "PauseBox", UiBuilder.At(0.5f, 0.5f, 720f, 780f));
+        UiBuilder.Text(panel, "PauseTitle", UiBuilder.TopLeft(0f, 30f, 720f, 100f), "PAUSED", 80f);
+        (string Name, string Label, Action Press, bool Main)[] buttons =
+        [
+            ("ResumeButton", "RESUME", flow.ResumeGame, true),
+            ("RestartButton", "RESTART", flow.RestartGame, false),
+            ("MainMenuButton", "MAIN MENU", flow.MainMenu, false),
+        ];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, label, press, main) = buttons[i];
+            UiBuilder.Button(panel, name, UiBuilder.TopLeft(90f, 170f + i * 130f, 540f, 106f), label, 44f, main ? UiBuilder.AccentColor : null).Clicked += press;
+        }
+        var sound = UiBuilder.Toggle(panel, "SoundToggle", UiBuilder.TopLeft(90f, 580f, 255f, 90f), "SOUND");
+        var music = UiBuilder.Toggle(panel, "MusicToggle", UiBuilder.TopLeft(375f, 580f, 255f, 90f), "MUSIC");
+        sound.ValueChanged += _ => flow.DisableAudio(sound);
+        music.ValueChanged += _ => flow.DisableMusic(music);
+        root.SetActive(false);
+        return new GameUI.GamePuased { root = root, audioToggle = sound, musicToggle = music };
+    }
+
+    private static RaceView BuildFinishPanel(SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName)
+    {
+        var root = UiBuilder.Image(canvas, "FinishPanel", UiBuilder.Fill(), Backdrop).SceneObject;
+        var panel = Panel(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, 1000f, 820f));
+        UiBuilder.Text(panel, "FinishTitle", UiBuilder.TopLeft(0f, 26f, 1000f, 110f), "FINISH", 96f, UiBuilder.AccentColor);
+        UiBuilder.Text(panel, "StageName", UiBuilder.TopLeft(0f, 132f, 1000f, 50f), stageName, 36f, Dim);
+        race.FinishCurrentTime = UiBuilder.Text(panel, "FinalTime", UiBuilder.TopLeft(0f, 200f, 1000f, 90f), "FINAL TIME: 00:00.00", 64f);
+        var best = UiBuilder.Text(panel, "BestTime", UiBuilder.TopLeft(0f, 292f, 1000f, 54f), "", 40f, Dim);
+        var newBest = UiBuilder.Image(panel, "NewBest", UiBuilder.TopLeft(370f, 350f, 260f, 52f), UiBuilder.AccentColor);
+        newBest.CornerRadius = 26f;
+        UiBuilder.Text(newBest.SceneObject, "NewBestLabel", UiBuilder.Fill(), "NEW BEST!", 32f, new Color(0.08f, 0.08f, 0.1f));
+        newBest.SceneObject.SetActive(false);
+        race.TrackScore = UiBuilder.Text(panel, "TrackScore", UiBuilder.TopLeft(0f, 430f, 1000f, 50f), "TRACK RALLY COIN: " + CarSelectAndCreate.TrackRallyCoin, 36f);
+        var coins = UiBuilder.Text(panel, "RaceCoins", UiBuilder.TopLeft(0f, 484f, 1000f, 60f), "", 46f, UiBuilder.AccentColor);
+
+        var restart = UiBuilder.Button(panel, "FinishRestartButton", UiBuilder.TopLeft(50f, 640f, 280f, 110f), "RESTART", 40f);
+        restart.Clicked += flow.RestartGame;
+        var menu = UiBuilder.Button(panel, "FinishMenuButton", UiBuilder.TopLeft(360f, 640f, 280f, 110f), "MAIN MENU", 40f);
+        menu.Clicked += flow.MainMenu;
+        var next = UiBuilder.Button(panel, "NextLevelButton", UiBuilder.TopLeft(670f, 640f, 280f, 110f), "NEXT LEVEL", 40f, UiBuilder.AccentColor);
+        next.Clicked += flow.NextLevel;
+        root.SetActive(false);
+        return new RaceView(root, next.SceneObject, best, newBest.SceneObject, coins);
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, Action<UiRect> layout)
+    {
+        var panel = UiBuilder.Image(parent, name, layout, UiBuilder.PanelColor);
+        panel.CornerRadius = 18f;
+        return panel.SceneObject;
+    }
+}

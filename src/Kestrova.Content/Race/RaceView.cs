@@ -1,0 +1,12 @@
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Content.Race;
+
+/// <summary>The parts of the race's UI that the finish lines and the keys reach.</summary>
+public sealed record RaceView(
+    SceneObject FinishPanel,
+    SceneObject NextLevelButton,
+    UiText BestTime,
+    SceneObject NewBestMark,
+    UiText RaceCoins);

@@ -1,0 +1,137 @@
+using System.Numerics;
+using Kestrova.Content.Signs;
+using Kestrova.Engine;
+using Kestrova.Engine.Physics;
+
+namespace Kestrova.Content.Stages;
+
+/// <summary>
+/// A small hand-made stage with every kind of trigger: three straight roads side by side in a valley,
+/// one per start position (tarmac; tarmac with a gravel stretch; tarmac over a crest), each with a start
+/// zone, lines of coins, a no-ads credit, twenty mini-map gates, sign gates with their boards, and the
+/// finish gantry 360 m on. Straight, so a car driven flat out with no steering meets every trigger.
+/// </summary>
+public static class TestStage
+{
+    public const string Name = "Proving Valley";
+
+    /// <summary>Where each start position's road runs, along +Z.</summary>
+    public static readonly float[] RoadX = [-45f, 0f, 45f];
+
+    public const float StartZ = -180f;
+    public const float FinishZ = 180f;
+    public const float RoadWidth = 9f;
+
+    private const int Samples = 121;
+    private const float Cell = 5f;
+    private const float Step = 4f;
+
+    private static readonly Color Tarmac = new(0.22f, 0.22f, 0.24f);
+    private static readonly Color GravelColor = new(0.58f, 0.48f, 0.34f);
+
+    /// <summary>The coins' distances from the start line, in lines of three.</summary>
+    public static readonly float[] CoinDistances = [50f, 56f, 62f, 160f, 166f, 172f, 250f, 256f, 262f];
+
+    public const float CreditDistance = 280f;
+
+    public static StageLayout Layout()
+    {
+        var terrain = Terrain();
+        var roads = new List<StageRoad>();
+        var props = new List<StageProp>();
+        var routes = new List<StageRoute>();
+        for (int i = 0; i < RoadX.Length; i++)
+        {
+            float x = RoadX[i];
+            var centre = Centre(terrain, x);
+            if (i == 1)
+            {
+                // The middle road turns to gravel for a stretch.
+                int from = centre.FindIndex(p => p.Z >= -40f), to = centre.FindIndex(p => p.Z >= 60f);
+                roads.Add(new StageRoad($"Road{i + 1}A", centre.GetRange(0, from + 1), RoadWidth, Surface.Tarmac, Tarmac));
+                roads.Add(new StageRoad($"Road{i + 1}Gravel", centre.GetRange(from, to - from + 1), RoadWidth, Surface.Gravel, GravelColor));
+                roads.Add(new StageRoad($"Road{i + 1}B", centre.GetRange(to, centre.Count - to), RoadWidth, Surface.Tarmac, Tarmac));
+            }
+            else
+            {
+                roads.Add(new StageRoad($"Road{i + 1}", centre, RoadWidth, Surface.Tarmac, Tarmac));
+            }
+            for (float z = StartZ - 10f; z <= FinishZ + 40f; z += 16f)
+            {
+                props.Add(Post(terrain, x - RoadWidth / 2f - 1.5f, z));
+                props.Add(Post(terrain, x + RoadWidth / 2f + 1.5f, z));
+            }
+            routes.Add(Route(terrain, i));
+        }
+        var look = new StageLook(
+            Sky: new Color(0.55f, 0.72f, 0.92f), Fog: new Color(0.72f, 0.8f, 0.9f), FogStart: 160f, FogEnd: 620f,
+            Ambient: new Color(0.38f, 0.4f, 0.44f), Sun: new Color(1f, 0.96f, 0.88f), SunYawDegrees: 35f, SunPitchDegrees: 50f,
+            Grass: new Color(0.36f, 0.55f, 0.25f));
+        return new StageLayout(Name, look, terrain, roads, props, routes);
+    }
+
+    private static StageRoute Route(StageTerrain terrain, int index)
+    {
+        float x = RoadX[index];
+        StagePose At(float distance, float offset = 0f) => new(OnGround(terrain, x + offset, StartZ + distance), 0f);
+        float length = FinishZ - StartZ;
+
+        var markers = new List<StagePose>();
+        for (int i = 0; i < StageRoute.MarkerCount; i++) markers.Add(At(length * (i + 1) / StageRoute.MarkerCount - 1f));
+        var signs = new List<StageSign>
+        {
+            new(SignNames.Caution, At(70f), At(80f, RoadWidth / 2f + 2f)),
+            new(index switch { 0 => SignNames.Narrows, 1 => SignNames.Caution, _ => SignNames.Crest }, At(120f), At(130f, RoadWidth / 2f + 2f)),
+            new(SignNames.Finish, At(300f), At(310f, RoadWidth / 2f + 2f)),
+        };
+        var path = new List<StageWaypoint>();
+        for (float d = 20f; d <= length; d += 20f) path.Add(new StageWaypoint(At(d).Position, Brake: false));
+        var zone = new StageZone(At(10f).Position - Vector3.UnitY * 1f, new Vector3(RoadWidth + 6f, 6f, 40f), 0f);
+
+        return new StageRoute(
+            Start: At(0f),
+            Finish: At(length),
+            GateWidth: RoadWidth + 2f,
+            Coins: CoinDistances.Select(d => At(d).Position).ToList(),
+            Credits: [At(CreditDistance).Position],
+            Markers: markers,
+            Signs: signs,
+            Zones: [zone],
+            Path: path,
+            ExpectedSeconds: 25f);
+    }
+
+    private static StageTerrain Terrain()
+    {
+        var heights = new float[Samples * Samples];
+        float origin = -(Samples - 1) * Cell / 2f;
+        for (int row = 0; row < Samples; row++)
+            for (int column = 0; column < Samples; column++)
+                heights[row * Samples + column] = Height(origin + column * Cell, origin + row * Cell);
+        return new StageTerrain(Samples, Samples, Cell, new Vector3(origin, 0f, origin), heights, Surface.Grass);
+    }
+
+    /// <summary>A flat valley floor for the roads, a crest across the east road, and hills rising to the edges.</summary>
+    private static float Height(float x, float z)
+    {
+        float crest = 2.4f * Bump((z - 0f) / 45f) * Bump((x - RoadX[2]) / 16f);
+        float outside = Math.Max((MathF.Abs(x) - 85f) / 120f, (MathF.Abs(z) - 230f) / 60f);
+        float rise = Math.Clamp(outside, 0f, 1f);
+        float hills = 6f + 4f * MathF.Sin(x * 0.021f + 0.7f) * MathF.Cos(z * 0.017f);
+        return crest + rise * rise * (18f + hills * 2f) + 0.4f * MathF.Sin(x * 0.05f) * MathF.Sin(z * 0.043f) * (1f - Bump(x / 80f));
+    }
+
+    /// <summary>1 in the middle, easing to 0 at ±1 and beyond.</summary>
+    private static float Bump(float t) => MathF.Abs(t) >= 1f ? 0f : 0.5f + 0.5f * MathF.Cos(t * MathF.PI);
+
+    private static List<Vector3> Centre(StageTerrain terrain, float x)
+    {
+        var points = new List<Vector3>();
+        for (float z = StartZ - 20f; z <= FinishZ + 50f; z += Step) points.Add(OnGround(terrain, x, z));
+        return points;
+    }
+
+    private static Vector3 OnGround(StageTerrain terrain, float x, float z) => new(x, terrain.HeightAt(x, z), z);
+
+    private static StageProp Post(StageTerrain terrain, float x, float z) => new(StagePropKind.Post, OnGround(terrain, x, z), 0f, new Vector3(0.25f, 1f, 0.25f));
+}

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+using Kestrova.Game.Menu;
+using Kestrova.Vehicles;
+
+namespace Kestrova.Game.Race;
+
+/// <summary>
+/// The finish line. Whatever crosses it ends the race: the player's car is frozen and its engine
+/// killed, the finish panel comes up with its music, the finish is credited, the clock stops, the
+/// level's best time is kept, and the stored progress moves one level on. The line then closes, so no
+/// second crossing pays again; at the last level of the list there is no next level to move on to.
+/// </summary>
+public sealed class FinishPanel : Component
+{
+    public const int FinishCredit = 250;
+
+    public SceneObject? FinishPanel1;
+    public SceneObject? FinisNextLevelButton;
+    public AudioSource? FinishMusic;
+
+    /// <summary>The second finish sound, played with the music.</summary>
+    public AudioSource? Clamp;
+
+    /// <summary>The finish panel's line with the level's best time.</summary>
+    public UiText? BestTimeText;
+
+    /// <summary>Shown when this finish set a new best time.</summary>
+    public SceneObject? NewBestMark;
+
+    /// <summary>The finish panel's line with the coins this race earned.</summary>
+    public UiText? RaceCoinsText;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        DrivingControls.Instance.FinishHandBrake = true;
+        var vehicle = VehicleController.Instance;
+        if (vehicle.Body is { } body) body.IsKinematic = true;
+        vehicle.KillEngine();
+        FinishPanel1?.SetActive(true);
+        FinishMusic?.Play();
+        Clamp?.Play();
+
+        var race = CarSelectAndCreate.InstanceFor(Host);
+        race.CoinPlus(FinishCredit);
+        race.TimerStatus = true;
+        ShowResult(race);
+
+        var settings = Host.Settings;
+        if (LevelProgress.IsLastLevel(settings))
+        {
+            FinisNextLevelButton?.SetActive(false);
+            // The last level's line closes too, or every crossing would credit the finish again.
+            CloseLine();
+            return;
+        }
+
+        Host.Log.Info("Current Finish Level Position Tag " + SceneObject.Tag);
+        Host.Log.Info("Current Finish Level Position " + StoredPosition());
+        LevelProgress.Advance(settings);
+        CloseLine();
+        Host.Log.Info("Current Finish Level Position " + StoredPosition());
+    }
+
+    /// <summary>The race's coins, and the level's best time with a mark when this finish beat it.</summary>
+    private void ShowResult(CarSelectAndCreate race)
+    {
+        var settings = Host.Settings;
+        int level = settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
+        bool newBest = LevelBestTimes.Record(settings, level, race.playerCurrentTime);
+        if (RaceCoinsText != null) RaceCoinsText.Content = "COINS +" + race.OffroadCoin.ToString(CultureInfo.InvariantCulture);
+        if (BestTimeText != null && LevelBestTimes.Of(settings, level) is { } best) BestTimeText.Content = "BEST " + RaceTimeText.Format(best);
+        NewBestMark?.SetActive(newBest);
+    }
+
+    private void CloseLine()
+    {
+        if (GetComponent<Collider>() is { } line) line.Enabled = false;
+    }
+
+    private string StoredPosition() => Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition).ToString(CultureInfo.InvariantCulture);
+}

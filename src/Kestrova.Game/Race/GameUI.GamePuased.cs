@@ -1,0 +1,15 @@
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+
+namespace Kestrova.Game.Race;
+
+public sealed partial class GameUI
+{
+    /// <summary>The pause panel and its sound and music switches.</summary>
+    public sealed record GamePuased
+    {
+        public SceneObject? root { get; init; }
+        public UiToggle? audioToggle { get; init; }
+        public UiToggle? musicToggle { get; init; }
+    }
+}

@@ -1,0 +1,316 @@
+using System.Globalization;
+using Kestrova.Engine;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+
+namespace Kestrova.Game.Race;
+
+/// <summary>
+/// The race flow: the countdown (3, 2, 1, START, a second apart), the sign alerts with the co-pilot's
+/// voice, pause and resume, the pause panel's sound and music switches, and the three exits — restart,
+/// main menu, next level — each a staged scene load that a latch lets happen only once. Losing the
+/// window's focus pauses a race that is running.
+/// The design's unused members (a second static reference, the finish, penalty, wrong-way and brake
+/// warning flags, the drift and angle floats, the gear number and the pause button reference) are left out.
+/// </summary>
+public sealed partial class GameUI : Component
+{
+    /// <summary>The advertising service's placement the race may play.</summary>
+    public const string DefaultPlacement = "video";
+
+    public const string AdNotReadyLine = "Interstitial ad not ready at the moment! Please try again later!";
+
+    /// <summary>Frames a sign picture stays up after its alert (it goes off on the 102nd step).</summary>
+    public const int SignAlertFrames = 100;
+
+    /// <summary>The size each count starts at before it shrinks.</summary>
+    public const float CountFontSize = 200f;
+
+    private static GameUI? _instance;
+
+    private readonly char[] countText = new char[12];
+    private StagedSceneLoad? exit;
+
+    public Panels panels = new();
+    public Sounds sounds = new();
+
+    /// <summary>Set when the countdown shows "START".</summary>
+    public bool gameStarted;
+
+    public bool gamePaused;
+
+    /// <summary>Set when an exit has begun: pause, resume and the exits do nothing from then on.</summary>
+    public bool gameRest;
+
+    /// <summary>The build index the current exit loads.</summary>
+    public int currentLevelNumber;
+
+    /// <summary>Time left in the current countdown step, seconds.</summary>
+    public float startTimer = 1f;
+
+    /// <summary>The next count to show.</summary>
+    public int startCont = 3;
+
+    /// <summary>A sign alert is on screen.</summary>
+    public bool SingStatus;
+
+    /// <summary>Frames left for the sign alert.</summary>
+    public int SingStatusTimer;
+
+    /// <summary>The sign pictures; each object is named after its sign.</summary>
+    public List<SceneObject> SignList = new();
+
+    /// <summary>The co-pilot's voice lines; each source is named after its sign.</summary>
+    public List<AudioSource> SignAutoList = new();
+
+    /// <summary>The advertising service's game identifier.</summary>
+    public string gameId = "";
+
+    /// <summary>The highest build index that is a race map; a next level past it is no level.</summary>
+    public int lastRaceMap = int.MaxValue;
+
+    /// <summary>The race's flow controller; a detached one with the initial values when none ever started.</summary>
+    public static GameUI Instance => _instance ??= new GameUI();
+
+    /// <summary>The load the current exit started, once its waits are over.</summary>
+    public SceneLoad? sceneLoadingOperation => exit?.Operation;
+
+    protected override void OnStart()
+    {
+        if (_instance is not { IsLive: true }) _instance = this;
+        Host.Advertising.Initialize(gameId, false);
+        RestoreSoundChoices();
+    }
+
+    protected override void OnFrame()
+    {
+        StartingGameTimer();
+        exit?.EaseBar(Host.Time.FrameTime);
+        if (SingStatus)
+        {
+            if (SingStatusTimer < 0)
+            {
+                foreach (var sign in SignList) sign.SetActive(false);
+                SingStatus = false;
+            }
+            SingStatusTimer--;
+        }
+    }
+
+    /// <summary>A running race pauses when the window loses the focus; the player resumes it.</summary>
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus && !gamePaused && !gameRest && !CarSelectAndCreate.Instance.TimerStatus) PauseGame();
+    }
+
+    /// <summary>Shows the named sign's picture, puts every other away, and lets the co-pilot say it.</summary>
+    public void SignAlert(string SignName)
+    {
+        foreach (var sign in SignList)
+        {
+            if (sign.Name == SignName)
+            {
+                sign.SetActive(true);
+                SingStatusTimer = SignAlertFrames;
+                SingStatus = true;
+            }
+            else
+            {
+                sign.SetActive(false);
+            }
+        }
+        bool coPilotSpeaks = IsLive && Host.Settings.GetInt(SettingsKeys.CoPilot) == 0;
+        foreach (var line in SignAutoList)
+        {
+            if (line.Name != SignName) line.Stop();
+            else if (coPilotSpeaks) line.Play();
+        }
+    }
+
+    /// <summary>The pause panel's sound switch: off silences everything now; on takes effect at resume.</summary>
+    public void DisableAudio(UiToggle toggle)
+    {
+        if (toggle.IsOn)
+        {
+            Host.Settings.SetInt(SettingsKeys.AudioActive, 0);
+        }
+        else
+        {
+            Host.Audio.MasterVolume = 0f;
+            Host.Settings.SetInt(SettingsKeys.AudioActive, 1);
+        }
+    }
+
+    /// <summary>The pause panel's music switch.</summary>
+    public void DisableMusic(UiToggle toggle)
+    {
+        if (sounds.music != null) sounds.music.Mute = !toggle.IsOn;
+        Host.Settings.SetInt(SettingsKeys.MusicActive, toggle.IsOn ? 0 : 1);
+    }
+
+    public void PauseGame()
+    {
+        if (gameRest) return;
+        gamePaused = true;
+        Host.Audio.Paused = true;
+        panels.gamePuased.root?.SetActive(true);
+        panels.gameStart.root?.SetActive(false);
+        Host.Time.TimeScale = 0f;
+    }
+
+    public void ResumeGame()
+    {
+        if (gameRest) return;
+        gamePaused = false;
+        Host.Audio.Paused = false;
+        ApplyStoredVolume();
+        panels.gamePuased.root?.SetActive(false);
+        panels.gameStart.root?.SetActive(true);
+        Host.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Loads this race again.</summary>
+    public void RestartGame()
+    {
+        if (gameRest) return;
+        Host.Audio.Paused = false;
+        ApplyStoredVolume();
+        BeginExit();
+        currentLevelNumber = Host.Scenes.ActiveBuildIndex;
+        gameRest = true;
+        Host.Time.TimeScale = 1f;
+    }
+
+    public void MainMenu()
+    {
+        if (gameRest) return;
+        currentLevelNumber = SceneIndices.MainMenu;
+        BeginExit();
+        gameRest = true;
+        Host.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Loads the stored level's map: after a finish, the next level's.</summary>
+    public void NextLevel()
+    {
+        if (gameRest) return;
+        currentLevelNumber = Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+        BeginExit();
+        gameRest = true;
+        Host.Time.TimeScale = 1f;
+    }
+
+    /// <summary>Plays the advertising service's default placement when it has one ready.</summary>
+    public void ShowInterstitialAd()
+    {
+        if (Host.Advertising.IsReady(DefaultPlacement))
+        {
+            Host.Advertising.Show(DefaultPlacement);
+            return;
+        }
+        Host.Log.Info(AdNotReadyLine);
+    }
+
+    /// <summary>
+    /// The countdown: each second a count comes up at full size with its clip and shrinks; "START" comes
+    /// after the third, and the text goes one frame after the fifth second. Scaled time, so a pause freezes it.
+    /// </summary>
+    private void StartingGameTimer()
+    {
+        var text = panels.gameStart.startTimeUI;
+        if (gameStarted && startTimer == 0f)
+        {
+            if (text != null && text.SceneObject.ActiveSelf) text.SceneObject.SetActive(false);
+            return;
+        }
+        float frameTime = Host.Time.FrameTime;
+        startTimer = ScalarMath.MoveTowards(startTimer, 0f, frameTime);
+        if (startTimer != 0f || gameStarted)
+        {
+            if (text != null)
+            {
+                float size = text.FontSize;
+                float t = Math.Min(1f, 2f * frameTime);
+                text.FontSize = MathF.Truncate(size + (1f - size) * t);
+            }
+            return;
+        }
+
+        startTimer = 1f;
+        if (text != null) text.FontSize = CountFontSize;
+        var voice = text?.GetComponent<AudioSource>();
+        if (startCont == 0)
+        {
+            gameStarted = true;
+            Play(voice, sounds.countStart);
+            text?.SetContent("START");
+        }
+        else if (startCont > 0)
+        {
+            Play(voice, sounds.countDown);
+            startCont.TryFormat(countText, out int written, "F0", CultureInfo.InvariantCulture);
+            text?.SetContent(countText.AsSpan(0, written));
+        }
+        startCont--;
+    }
+
+    /// <summary>The fade, then after 1.5 s the loading view, after 0.4 s more the held background load.</summary>
+    private void BeginExit()
+    {
+        exit = new StagedSceneLoad(this, StagedLoadTimings.RaceExit, ExitTarget);
+        exit.LoadFailed += OnExitLoadFailed;
+        exit.Begin(panels.gameStart.FadeBackGround, panels.gameStart.loading, panels.gameStart.loadingBar);
+    }
+
+    /// <summary>
+    /// The scene the exit loads, read when its waits are over. A stored level whose map is no race map
+    /// (a damaged store) takes the player to the main menu instead, with a line on the loading view.
+    /// </summary>
+    private int ExitTarget()
+    {
+        int target = currentLevelNumber;
+        if (target == SceneIndices.MainMenu || (target >= SceneIndices.FirstRaceMap && target <= lastRaceMap)) return target;
+        Host.Log.Info($"[race] level map {target} is no race map; going to the main menu");
+        ShowLoadingLine("This level cannot be loaded. Back to the main menu.");
+        return SceneIndices.MainMenu;
+    }
+
+    /// <summary>A target with no scene: the main menu is loaded instead, so the player is never stuck.</summary>
+    private void OnExitLoadFailed(int buildIndex)
+    {
+        Host.Log.Info($"[race] scene {buildIndex} cannot be loaded; going to the main menu");
+        ShowLoadingLine("This level cannot be loaded. Back to the main menu.");
+        Host.Scenes.RequestLoad(SceneIndices.MainMenu);
+    }
+
+    private void ShowLoadingLine(string line)
+    {
+        if (panels.gameStart.loadingText is { } text) text.Content = line;
+    }
+
+    /// <summary>
+    /// The race starts with the stored choices: the listener at the stored sound setting (as the menu
+    /// left it), the race music muted when music is off, and the pause panel's switches showing both.
+    /// </summary>
+    private void RestoreSoundChoices()
+    {
+        var settings = Host.Settings;
+        bool soundOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
+        bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
+        ApplyStoredVolume();
+        if (sounds.music != null) sounds.music.Mute = !musicOn;
+        panels.gamePuased.audioToggle?.SetWithoutReport(soundOn);
+        panels.gamePuased.musicToggle?.SetWithoutReport(musicOn);
+    }
+
+    private void ApplyStoredVolume() => Host.Audio.MasterVolume = Host.Settings.GetInt(SettingsKeys.AudioActive) == 0 ? 1f : 0f;
+
+    private static void Play(AudioSource? source, AudioClip? clip)
+    {
+        if (source == null || clip == null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+}
