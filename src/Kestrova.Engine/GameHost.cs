@@ -23,8 +23,9 @@ public sealed class GameHost
     private readonly List<Component> physicsStepComponents = new();
     private readonly Dictionary<Type, bool> stepsPhysics = new();
     private readonly List<Component> pendingStarts = new();
-    private readonly List<SceneObject> pendingRemovals = new();
-    private readonly List<Component> removalScratch = new();
+    // Sized so that the first pickups removed in a race cost no allocation.
+    private readonly List<SceneObject> pendingRemovals = new(16);
+    private readonly List<Component> removalScratch = new(32);
 
     public GameHost(SceneCatalogue catalogue, SettingsStore settings, Log log, HostOptions? options = null)
     {

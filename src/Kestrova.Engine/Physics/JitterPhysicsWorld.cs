@@ -26,9 +26,10 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     private readonly List<RigidBody> pendingBodies = new();
     private readonly List<Collider> pendingColliders = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
-    private readonly List<IDynamicTreeProxy> queryScratch = new();
-    private readonly List<TriggerCrossing> crossings = new();
-    private readonly List<Component> reactionScratch = new();
+    // Scratch lists sized for a busy step up front, so the first pickups of a race allocate nothing.
+    private readonly List<IDynamicTreeProxy> queryScratch = new(64);
+    private readonly List<TriggerCrossing> crossings = new(16);
+    private readonly List<Component> reactionScratch = new(16);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private JBody? rayIgnore;
     private double accumulator;

@@ -9,8 +9,12 @@ namespace Kestrova.Engine.UI;
 /// </summary>
 public sealed class UiText : Component
 {
+    // Room for any HUD line from the start, so neither the first write nor a number that gains a
+    // digit costs an allocation mid-race.
+    private const int MinimumBuffer = 32;
+
     private string? content = "";
-    private char[] buffer = [];
+    private char[] buffer = new char[MinimumBuffer];
     private int length;
 
     /// <summary>The text as a string; after <see cref="SetContent"/> it is made on first read.</summary>

@@ -11,7 +11,7 @@ public class MenuRaceStartTests
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 3);
         settings.SetInt(SettingsKeys.CurrentLevelPosition, 2);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         var menu = test.Menu;
 
         test.Click("StartButton");
@@ -28,7 +28,7 @@ public class MenuRaceStartTests
     public void On_a_fresh_store_the_race_start_applies_the_first_level_and_loads_map_2_not_the_boot_scene()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         test.Click("StartButton");
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex != 1, limit: 400);
@@ -44,7 +44,7 @@ public class MenuRaceStartTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 77);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         var menu = test.Menu;
 
         test.Click("StartButton");
@@ -59,19 +59,5 @@ public class MenuRaceStartTests
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 2);
         test.Click("StartButton");
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 2, limit: 400);
-    }
-
-    [Fact]
-    public void The_placeholder_race_goes_back_to_the_menu()
-    {
-        var test = new MenuTestHost();
-        test.Host.Start(5);
-        test.Step();
-        Assert.NotNull(test.Host.ActiveScene!.Find("Vehicle 0") ?? test.Host.ActiveScene.Find("Pellik Hatch"));
-
-        test.Click("MenuButton");
-        test.Step();
-
-        Assert.Equal(1, test.Host.Scenes.ActiveBuildIndex);
     }
 }

@@ -8,8 +8,11 @@ using Kestrova.Game.Menu;
 
 namespace Kestrova.Game.Tests.Menu;
 
-/// <summary>The real main menu scene, stepped at 60 frames a second, with its log lines kept and input fed per frame.</summary>
-internal sealed class MenuTestHost : IInputBackend
+/// <summary>
+/// The real main menu scene, stepped at 60 frames a second, with its log lines kept and input fed per
+/// frame. A test that goes on to a race disposes it, so the race's scene-wide instances go with it.
+/// </summary>
+internal sealed class MenuTestHost : IInputBackend, IDisposable
 {
     public const float Frame = 1f / 60f;
 
@@ -26,6 +29,8 @@ internal sealed class MenuTestHost : IInputBackend
     public GameHost Host { get; }
     public SettingsStore Settings { get; }
     public List<string> LogLines { get; } = new();
+
+    public void Dispose() => Host.Shutdown();
 
     public MainMenu Menu => Host.ActiveScene!.Find("MenuCamera")!.GetComponent<MainMenu>()!;
 
