@@ -17,12 +17,13 @@ public class LaunchOptionsParserTests
     {
         var options = LaunchOptionsParser.Parse([
             "--data-dir", "/tmp/d", "--headless", "--fixed-dt", "0.02", "--frames", "300", "--seconds", "6.5",
-            "--script", "run.txt", "--screenshot", "shot.png", "--autopilot", "--print-settings", "--test-drive", "4",
+            "--script", "run.txt", "--screenshot", "shot.png", "--autopilot", "--print-settings", "--test-drive", "4", "--log-level", "debug",
         ]);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Headless = true, FixedFrameTime = 0.02f, Frames = 300, Seconds = 6.5,
             ScriptPath = "run.txt", ScreenshotPath = "shot.png", Autopilot = true, PrintSettings = true, TestDriveVehicle = 4,
+            LogLevel = Engine.Logging.LogLevel.Debug,
         }, options);
     }
 
@@ -47,6 +48,7 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--test-drive", "fast" }, "--test-drive takes a vehicle number")]
+    [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info or debug")]
     [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
     [InlineData(new[] { "stray" }, "unknown option \"stray\"")]
     public void A_bad_option_names_the_problem(string[] args, string message)

@@ -117,4 +117,23 @@ public class WidgetTests
 
         Assert.Equal(new UiRectangle(570f, 350f, 780f, 380f), inner!.WorldRect);
     }
+
+    [Fact]
+    public void A_text_changes_its_version_only_when_its_characters_change_however_they_are_written()
+    {
+        var text = new UiText { Content = "TIME: 00:01.00" };
+        int version = text.Version;
+
+        text.SetContent("TIME: 00:01.00");
+        text.Content = "TIME: 00:01.00";
+        Assert.Equal(version, text.Version);
+
+        text.SetContent("TIME: 00:01.01 and a line longer than the text's first buffer");
+        Assert.Equal(version + 1, text.Version);
+        Assert.Equal("TIME: 00:01.01 and a line longer than the text's first buffer", text.Content);
+        text.SetContent("12");
+        Assert.Equal("12", text.Content);
+        Assert.Equal("12", text.Characters.ToString());
+        Assert.Equal(version + 2, text.Version);
+    }
 }
