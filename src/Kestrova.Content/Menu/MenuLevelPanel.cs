@@ -63,8 +63,10 @@ internal static class MenuLevelPanel
         string text = LevelList.TextOf(k);
         var button = UiBuilder.Button(content, LevelList.EntryName(k), layout, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, MainMenu.OtherLevelColor);
         button.SceneObject.Find("Label")!.GetComponent<UiRect>()!.OffsetMax = new Vector2(0f, -26f);
-        UiBuilder.Text(button.SceneObject, "Where", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); },
+        var place = UiBuilder.Text(button.SceneObject, "Where", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); },
             $"Map {LevelList.MapOf(k) - 1} · {LevelList.PositionOf(k)}", 22f, new Color(1f, 1f, 1f, 0.7f));
+        var best = UiBuilder.Text(button.SceneObject, "Best", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); }, "", 24f, UiBuilder.AccentColor);
+        best.SceneObject.SetActive(false);
         var lockImage = UiBuilder.Image(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 30f, 6f, 24f, 24f), new Color(0f, 0f, 0f, 0.6f));
         button.Clicked += () => menu.currentLevel(text);
         return new MainMenu.LevelSetting
@@ -73,6 +75,8 @@ internal static class MenuLevelPanel
             lockImage = lockImage,
             ScenesNumber = LevelList.MapOf(k),
             PositionNumber = LevelList.PositionOf(k),
+            bestTime = best,
+            place = place,
         };
     }
 }

@@ -1,6 +1,7 @@
 using Kestrova.Engine;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
+using Kestrova.Game.Race;
 
 namespace Kestrova.Game.Menu;
 
@@ -56,6 +57,24 @@ public sealed partial class MainMenu
         TracePass(LevelEntryCount);
         currentLevel(LevelProgress.StoredLevelText(Host.Settings));
         Host.Log.Info("Ahanda buradasın Start , " + LevelProgress.StoredLevelText(Host.Settings));
+        ShowBestTimes();
+    }
+
+    /// <summary>Each finished level shows its best time in place of its map line; best times change only in races.</summary>
+    private void ShowBestTimes()
+    {
+        int count = Math.Min(LevelEntryCount, levelSetting.Count);
+        for (int i = 0; i < count; i++)
+        {
+            var entry = levelSetting[i];
+            float? best = LevelBestTimes.Of(Host.Settings, i);
+            if (entry.bestTime != null)
+            {
+                entry.bestTime.SceneObject.SetActive(best != null);
+                if (best is { } seconds) entry.bestTime.Content = RaceTimeText.Format(seconds);
+            }
+            entry.place?.SceneObject.SetActive(best == null || entry.bestTime == null);
+        }
     }
 
     /// <summary>A trace line for every index up to the stored level index.</summary>

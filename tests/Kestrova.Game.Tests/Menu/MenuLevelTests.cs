@@ -155,4 +155,20 @@ public class MenuLevelTests
     private const float GridGap = 16f;
 
     private static Color EntryColor(MenuTestHost test, int entry) => test.Menu.levelSetting[entry].panel!.GetComponent<UiImage>()!.Color;
+
+    [Fact]
+    public void A_finished_level_shows_its_best_time_in_place_of_its_map_line()
+    {
+        var settings = new SettingsStore();
+        settings.SetFloat(SettingsKeys.LevelBestTime(3), 83.456f);
+        using var test = new MenuTestHost(settings).Started();
+
+        var finished = test.Menu.levelSetting[3];
+        var open = test.Menu.levelSetting[4];
+        Assert.Equal("01:23.45", finished.bestTime!.Content);
+        Assert.True(finished.bestTime.SceneObject.ActiveSelf);
+        Assert.False(finished.place!.SceneObject.ActiveSelf);
+        Assert.False(open.bestTime!.SceneObject.ActiveSelf);
+        Assert.True(open.place!.SceneObject.ActiveSelf);
+    }
 }
