@@ -32,7 +32,8 @@ public static class HelpText
           arrow keys / WASD     steer, throttle and brake
           space                 hand brake
           shift                 nitro
-          Escape                pause and go back
+          Escape                pause and resume a race, go back in the menu
+          Enter                 start the race; on the finish panel, the next level
           F11                   fullscreen on and off
           F12                   save a screenshot into the data dir
           gamepad               left stick steers, triggers drive and brake

@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Kestrova.Content;
+using Kestrova.Desktop.Rendering;
+using Kestrova.Engine;
+using Kestrova.Engine.Input;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.Settings;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+using Kestrova.Game.Race;
+using Raylib_cs;
+
+namespace Kestrova.Bench;
+
+/// <summary>
+/// Frame times of a whole race in a 1280×720 window, at each quality level: the first route of the
+/// first race map driven flat out from the release to the finish (coins, gates, signs and the clock
+/// all changing), timed frame by frame with the bytes each frame allocated. A stopwatch harness.
+/// </summary>
+public static class RaceBenchmark
+{
+    private const int Width = 1280, Height = 720;
+    private const float FrameTime = 1f / 60f;
+
+    public static int Run(string? screenshotPath)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Kestrova race benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
+            return 1;
+        }
+        var log = new Log();
+        int levels = new GameHost(GameCatalogue.Create(), new SettingsStore(), log).Quality.Levels.Count;
+        Console.WriteLine($"Race map {SceneIndices.FirstRaceMap}, route 1, {Width}×{Height}, frames from the release to the finish");
+        Console.WriteLine();
+        Console.WriteLine("| Quality | Frames | Median | 99th percentile | Draw calls per frame (3D + UI) | Allocated per frame |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        for (int level = 0; level < levels; level++)
+        {
+            var result = DriveOnce(log, level, level == 0 ? screenshotPath : null);
+            Console.WriteLine($"| {result.Quality} | {result.Times.Count} | {Percentile(result.Times, 0.5):0.00} ms | {Percentile(result.Times, 0.99):0.00} ms | {result.SceneCalls} + {result.UiCalls} | {result.Allocated / (double)result.Times.Count:0.0} B |");
+        }
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private sealed record Result(string Quality, List<double> Times, long Allocated, int SceneCalls, int UiCalls);
+
+    private static Result DriveOnce(Log log, int level, string? screenshotPath)
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, SceneIndices.FirstRaceMap);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        var host = new GameHost(GameCatalogue.Create(), settings, log, new HostOptions { BuildScenesOnWorker = false });
+        var pointer = new UiPointer();
+        var renderer = new RaylibRenderer(log, pointer, host.Quality);
+        host.Renderer = renderer;
+        host.InputBackend = new FlatOut();
+        host.Quality.SetLevel(level);
+        host.Start(SceneIndices.FirstRaceMap);
+
+        var race = host.ActiveScene!.Find("RaceManager")!.GetComponent<CarSelectAndCreate>()!;
+        // The countdown and the start hold: uploads and warm-up, not measured.
+        while (race.playerCurrentTime <= 0f) host.Frame(FrameTime);
+        if (screenshotPath != null) renderer.RequestScreenshot(screenshotPath);
+
+        var times = new List<double>(2000);
+        long allocated = 0;
+        while (!race.TimerStatus && times.Count < 6000)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            host.Frame(FrameTime);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The finish frame builds its panel's lines; it is the race's end, not a racing frame.
+        times.RemoveAt(times.Count - 1);
+        var result = new Result(host.Quality.Current.Name, times, allocated, renderer.SceneDrawCalls, renderer.UiDrawCalls);
+        host.Shutdown();
+        renderer.Dispose();
+        return result;
+    }
+
+    private static double Percentile(List<double> values, double share)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Count) - 1, 0, sorted.Count - 1)];
+    }
+
+    /// <summary>The throttle held down the whole race, as a driver who never lifts.</summary>
+    private sealed class FlatOut : IInputBackend
+    {
+        public void Poll(GameHost host)
+        {
+            host.Input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            host.Input.SetKey(Key.Up, true);
+        }
+    }
+}
