@@ -44,7 +44,7 @@ public static class VehicleBuilder
             bool front = i < 2;
             bool left = i % 2 == 0;
             var mount = new Vector3(left ? -layout.HalfTrack : layout.HalfTrack, layout.MountHeight, front ? layout.HalfWheelbase : -layout.HalfWheelbase);
-            AddWheel(root, controller, WheelNames[i], mount, rest, front, wheelMesh, tyre);
+            AddWheel(root, controller, WheelNames[i], mount, rest, front, !front || preset.AllWheelDrive, wheelMesh, tyre);
         }
 
         if (bodyColor is { } paint) AddStandInBody(root, layout, paint);
@@ -53,7 +53,7 @@ public static class VehicleBuilder
         return controller;
     }
 
-    private static void AddWheel(SceneObject root, VehicleController controller, string name, Vector3 mount, float rest, bool front, Mesh mesh, Material tyre)
+    private static void AddWheel(SceneObject root, VehicleController controller, string name, Vector3 mount, float rest, bool front, bool driven, Mesh mesh, Material tyre)
     {
         var visual = FindChild(root, name);
         if (visual == null)
@@ -66,7 +66,7 @@ public static class VehicleBuilder
         {
             MountPoint = mount,
             Steers = front,
-            Driven = !front,
+            Driven = driven,
             HandBrake = !front,
             GripScale = front ? 1f : 1.12f,
             Visual = visual,
