@@ -11,11 +11,14 @@ namespace Kestrova.Vehicles;
 /// with their drawn wheels, the controller, engine and skid sound, and (unless the caller brings its own
 /// model) a simple box-and-cabin body. A model of the caller's already on the object, with parts named
 /// WheelFL, WheelFR, WheelRL and WheelRR (anywhere below it, in a frame that shares the car's origin),
-/// keeps them as the drawn wheels.
+/// keeps them as the drawn wheels, and its part named Body as the body that leans.
 /// </summary>
 public static class VehicleBuilder
 {
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
+    /// <summary>The part of a model that leans as the car corners and brakes.</summary>
+    public const string BodyName = "Body";
 
     /// <param name="root">The object that becomes the car; place it before or after, its transform is the car's.</param>
     /// <param name="layout">Where the parts sit; null is the stand-in car's layout.</param>
@@ -48,6 +51,7 @@ public static class VehicleBuilder
         }
 
         if (bodyColor is { } paint) AddStandInBody(root, layout, paint);
+        controller.BodyVisual = FindChild(root, BodyName);
 
         root.CreateChild("EngineSound").AddComponent<EngineSound>();
         return controller;
@@ -92,7 +96,7 @@ public static class VehicleBuilder
 
     private static void AddStandInBody(SceneObject root, VehicleLayout layout, Color paint)
     {
-        var model = root.CreateChild("Body");
+        var model = root.CreateChild(BodyName);
         var hull = layout.ChassisSize - new Vector3(0.02f, 0.05f, 0.1f);
         var top = layout.ChassisCenter.Y + layout.ChassisSize.Y / 2f;
         var nose = layout.ChassisSize.Z / 2f;

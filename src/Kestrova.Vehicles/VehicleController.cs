@@ -27,6 +27,10 @@ public sealed class VehicleController : Component
     private const float MaxSteerDegrees = 42f;
     private const float MaxAssistTorque = 4500f;
     private const float Gravity = 9.81f;
+    private const float AirLevelling = 1.5f;
+    private const float AirDamping = 0.8f;
+    private const float RollDegreesPerG = 3.5f;
+    private const float PitchDegreesPerG = 2.5f;
 
     private static VehicleController? _instance;
 
@@ -38,6 +42,8 @@ public sealed class VehicleController : Component
     private float finalDrive;
     private float nitroRefillDelay;
     private float assistHold;
+    private Vector3 lastVelocity;
+    private Vector3 leanAcceleration;
 
     /// <summary>The scene's player vehicle; a detached controller when none ever registered.</summary>
     public static VehicleController Instance => _instance ??= new VehicleController();
@@ -46,6 +52,12 @@ public sealed class VehicleController : Component
 
     /// <summary>Front left, front right, rear left, rear right: anti-roll bars pair them in that order.</summary>
     public List<VehicleWheel> Wheels { get; } = new();
+
+    /// <summary>The drawn body, a child of the chassis: it leans into the car's turns, braking and pull-away.</summary>
+    public SceneObject? BodyVisual { get; set; }
+
+    /// <summary>Body lean as drawn, degrees: roll (positive to the left) and pitch (positive nose down).</summary>
+    public Vector2 BodyLean { get; private set; }
 
     /// <summary>What is left of the keyboard mode's own start hold, seconds.</summary>
     public float targetTime = 5f;
@@ -129,6 +141,7 @@ public sealed class VehicleController : Component
     {
         if (VehicleKitSettings.ControllerType == ControllerType.Keyboard) ReadKeyboard();
         PlaceWheelVisuals();
+        PlaceBodyVisual();
     }
 
     protected override void OnPhysicsStep(float dt)
@@ -172,6 +185,8 @@ public sealed class VehicleController : Component
             }
         }
         SkidAmount = grounded > 0 ? skid : 0f;
+        if (grounded == 0) LevelInTheAir(body, up);
+        FollowAcceleration(body, velocity, dt);
         ApplyAntiRoll(body, up);
         if (grounded >= 3) ApplyStabilityAssist(body, up, dt);
         ApplyBodyForces(body, up, nose, velocity, throttle, dt);
@@ -408,6 +423,27 @@ public sealed class VehicleController : Component
         body.AddTorque(up * torque);
     }
 
+    /// <summary>
+    /// In the air the car is turned gently level and its tumbling damped, so it lands on all four
+    /// wheels rather than on one side and then tips.
+    /// </summary>
+    private void LevelInTheAir(RigidBody body, Vector3 up)
+    {
+        var spin = body.AngularVelocity;
+        var tumble = spin - Vector3.UnitY * spin.Y;
+        body.AddTorque((Vector3.Cross(up, Vector3.UnitY) * AirLevelling - tumble * AirDamping) * Preset.Mass);
+    }
+
+    /// <summary>The chassis' acceleration in its own frame, smoothed over about a fifth of a second, for the drawn lean.</summary>
+    private void FollowAcceleration(RigidBody body, Vector3 velocity, float dt)
+    {
+        var world = (velocity - lastVelocity) / dt;
+        lastVelocity = velocity;
+        var local = Vector3.Transform(world, Quaternion.Inverse(body.Rotation));
+        if (!float.IsFinite(local.LengthSquared()) || local.Length() > 6f * Gravity) return;
+        leanAcceleration += (local - leanAcceleration) * Math.Min(1f, dt * 5f);
+    }
+
     private void ApplyAntiRoll(RigidBody body, Vector3 up)
     {
         for (int i = 0; i + 1 < Wheels.Count; i += 2)
@@ -474,6 +510,18 @@ public sealed class VehicleController : Component
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngleDegrees * MathF.PI / 180f) *
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.SpinAngle);
         }
+    }
+
+    private void PlaceBodyVisual()
+    {
+        if (BodyVisual is not { IsLive: true } visual) return;
+        // Rolls away from the turn, dives under braking and squats as it pulls away.
+        float roll = Math.Clamp(leanAcceleration.X / Gravity * RollDegreesPerG, -6f, 6f);
+        float pitch = Math.Clamp(-leanAcceleration.Z / Gravity * PitchDegreesPerG, -4f, 4f);
+        BodyLean = new Vector2(roll, pitch);
+        visual.Transform.LocalRotation =
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f) *
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
     }
 
     private static float ApplyBrake(float spin, float torque, float dt)

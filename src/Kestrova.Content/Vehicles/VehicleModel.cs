@@ -11,8 +11,8 @@ namespace Kestrova.Content.Vehicles;
 /// </summary>
 public sealed class VehicleModel
 {
-    public const string BodyName = "Body";
-    public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+    public const string BodyName = Kestrova.Vehicles.VehicleBuilder.BodyName;
+    public static readonly string[] WheelNames = Kestrova.Vehicles.VehicleBuilder.WheelNames;
 
     private readonly VehicleDesign design;
     private readonly SharedVehicleMaterials shared;

@@ -108,6 +108,7 @@ public class TestGroundHandlingTests(ITestOutputHelper output)
         Assert.True(flew, "the car left the ground");
         Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
         Assert.True(car.Transform.Up.Y > 0.97f, $"up {car.Transform.Up}");
-        Assert.True(worstTilt > 0.8f, $"tipped to up.y {worstTilt:F2}");
+        Assert.True(worstTilt > 0.93f, $"tipped to up.y {worstTilt:F2}");
+        Assert.True(fewer < 0.6f, $"{fewer:F2} s on fewer than four wheels");
     }
 }
