@@ -31,6 +31,7 @@ public static class HelpText
           arrow keys / WASD     steer, throttle and brake
           space                 hand brake
           shift                 nitro
+          C                     chase view or bonnet view (gamepad: top face button)
           Escape                pause and go back
           F11                   fullscreen on and off
           F12                   save a screenshot into the data dir

@@ -111,4 +111,21 @@ public class TestGroundHandlingTests(ITestOutputHelper output)
         Assert.True(worstTilt > 0.93f, $"tipped to up.y {worstTilt:F2}");
         Assert.True(fewer < 0.6f, $"{fewer:F2} s on fewer than four wheels");
     }
+
+    [Fact]
+    public void The_chase_camera_stands_further_back_and_higher_for_a_bigger_car()
+    {
+        (float back, float up) Framing(int vehicle)
+        {
+            var host = TestGround.Start(vehicle);
+            host.Run(4f);
+            var car = VehicleController.Instance.Transform;
+            var eye = host.ActiveScene!.Find("MainCamera")!.Transform.Position - car.Position;
+            return (-Vector3.Dot(eye, car.Forward), eye.Y);
+        }
+        var micro = Framing(10);
+        var van = Framing(7);
+        Assert.True(van.back > micro.back + 1.5f, $"{van.back:F1} m behind the van, {micro.back:F1} m behind the micro");
+        Assert.True(van.up > micro.up + 0.4f, $"{van.up:F1} m above the van, {micro.up:F1} m above the micro");
+    }
 }
