@@ -11,11 +11,14 @@ namespace Kestrova.Vehicles;
 /// with their drawn wheels, the controller, engine and skid sound, and (unless the caller brings its own
 /// model) a simple box-and-cabin body. A model of the caller's already on the object, with parts named
 /// WheelFL, WheelFR, WheelRL and WheelRR (anywhere below it, in a frame that shares the car's origin),
-/// keeps them as the drawn wheels.
+/// keeps them as the drawn wheels, and its part named Body as the body that leans.
 /// </summary>
 public static class VehicleBuilder
 {
     public static readonly string[] WheelNames = ["WheelFL", "WheelFR", "WheelRL", "WheelRR"];
+
+    /// <summary>The part of a model that leans as the car corners and brakes.</summary>
+    public const string BodyName = "Body";
 
     /// <param name="root">The object that becomes the car; place it before or after, its transform is the car's.</param>
     /// <param name="layout">Where the parts sit; null is the stand-in car's layout.</param>
@@ -44,16 +47,17 @@ public static class VehicleBuilder
             bool front = i < 2;
             bool left = i % 2 == 0;
             var mount = new Vector3(left ? -layout.HalfTrack : layout.HalfTrack, layout.MountHeight, front ? layout.HalfWheelbase : -layout.HalfWheelbase);
-            AddWheel(root, controller, WheelNames[i], mount, rest, front, wheelMesh, tyre);
+            AddWheel(root, controller, WheelNames[i], mount, rest, front, !front || preset.AllWheelDrive, wheelMesh, tyre);
         }
 
         if (bodyColor is { } paint) AddStandInBody(root, layout, paint);
+        controller.BodyVisual = FindChild(root, BodyName);
 
         root.CreateChild("EngineSound").AddComponent<EngineSound>();
         return controller;
     }
 
-    private static void AddWheel(SceneObject root, VehicleController controller, string name, Vector3 mount, float rest, bool front, Mesh mesh, Material tyre)
+    private static void AddWheel(SceneObject root, VehicleController controller, string name, Vector3 mount, float rest, bool front, bool driven, Mesh mesh, Material tyre)
     {
         var visual = FindChild(root, name);
         if (visual == null)
@@ -66,7 +70,7 @@ public static class VehicleBuilder
         {
             MountPoint = mount,
             Steers = front,
-            Driven = !front,
+            Driven = driven,
             HandBrake = !front,
             GripScale = front ? 1f : 1.12f,
             Visual = visual,
@@ -92,7 +96,7 @@ public static class VehicleBuilder
 
     private static void AddStandInBody(SceneObject root, VehicleLayout layout, Color paint)
     {
-        var model = root.CreateChild("Body");
+        var model = root.CreateChild(BodyName);
         var hull = layout.ChassisSize - new Vector3(0.02f, 0.05f, 0.1f);
         var top = layout.ChassisCenter.Y + layout.ChassisSize.Y / 2f;
         var nose = layout.ChassisSize.Z / 2f;

@@ -19,13 +19,18 @@ public sealed class VehicleController : Component
 
     private const float WheelInertia = 1.3f;
     private const float LongitudinalStiffness = 14f;
-    private const float LateralStiffness = 11f;
+    private const float LateralStiffness = 17f;
     private const float AntiRollStiffness = 5000f;
     private const float TyreForceHeight = 0.12f;
     private const float DownforcePerSpeedSquared = 1.1f;
     private const float DrivetrainEfficiency = 0.9f;
     private const float MaxSteerDegrees = 42f;
     private const float MaxAssistTorque = 4500f;
+    private const float Gravity = 9.81f;
+    private const float AirLevelling = 1.5f;
+    private const float AirDamping = 0.8f;
+    private const float RollDegreesPerG = 3.5f;
+    private const float PitchDegreesPerG = 2.5f;
 
     private static VehicleController? _instance;
 
@@ -37,6 +42,8 @@ public sealed class VehicleController : Component
     private float finalDrive;
     private float nitroRefillDelay;
     private float assistHold;
+    private Vector3 lastVelocity;
+    private Vector3 leanAcceleration;
 
     /// <summary>The scene's player vehicle; a detached controller when none ever registered.</summary>
     public static VehicleController Instance => _instance ??= new VehicleController();
@@ -45,6 +52,12 @@ public sealed class VehicleController : Component
 
     /// <summary>Front left, front right, rear left, rear right: anti-roll bars pair them in that order.</summary>
     public List<VehicleWheel> Wheels { get; } = new();
+
+    /// <summary>The drawn body, a child of the chassis: it leans into the car's turns, braking and pull-away.</summary>
+    public SceneObject? BodyVisual { get; set; }
+
+    /// <summary>Body lean as drawn, degrees: roll (positive to the left) and pitch (positive nose down).</summary>
+    public Vector2 BodyLean { get; private set; }
 
     /// <summary>What is left of the keyboard mode's own start hold, seconds.</summary>
     public float targetTime = 5f;
@@ -128,6 +141,7 @@ public sealed class VehicleController : Component
     {
         if (VehicleKitSettings.ControllerType == ControllerType.Keyboard) ReadKeyboard();
         PlaceWheelVisuals();
+        PlaceBodyVisual();
     }
 
     protected override void OnPhysicsStep(float dt)
@@ -171,6 +185,8 @@ public sealed class VehicleController : Component
             }
         }
         SkidAmount = grounded > 0 ? skid : 0f;
+        if (grounded == 0) LevelInTheAir(body, up);
+        FollowAcceleration(body, velocity, dt);
         ApplyAntiRoll(body, up);
         if (grounded >= 3) ApplyStabilityAssist(body, up, dt);
         ApplyBodyForces(body, up, nose, velocity, throttle, dt);
@@ -227,10 +243,32 @@ public sealed class VehicleController : Component
         bool returning = MathF.Abs(steerInput) < MathF.Abs(steer) || MathF.Sign(steerInput) != MathF.Sign(steer);
         float rate = (returning ? 5f : 2.8f) * dt;
         steer = MathF.Abs(steerInput - steer) <= rate ? steerInput : steer + MathF.CopySign(rate, steerInput - steer);
-        float speed = MathF.Abs(ForwardSpeed);
-        float lockDegrees = Math.Max(Preset.HighSpeedLock, Preset.LowSpeedLock / (1f + speed / 6f));
-        float angle = Math.Clamp(steer * lockDegrees * Sensitivity, -MaxSteerDegrees, MaxSteerDegrees);
+        float angle = Math.Clamp(steer * SteeringLock(MathF.Abs(ForwardSpeed)) * Sensitivity, -MaxSteerDegrees, MaxSteerDegrees);
         foreach (var wheel in Wheels) wheel.SteerAngleDegrees = wheel.Steers ? angle : 0f;
+    }
+
+    /// <summary>
+    /// Full lock at a speed, in degrees: the preset's low-speed lock at walking pace; once moving, the
+    /// angle that would turn the car with the preset's sideways pull, so it narrows with the square of
+    /// the speed and full steering never asks the tyres for more than they give.
+    /// </summary>
+    public float SteeringLock(float speed)
+    {
+        float wheelbase = Wheelbase();
+        if (wheelbase <= 0f || speed < 0.1f) return Preset.LowSpeedLock;
+        float pullLock = MathF.Atan(wheelbase * Preset.SteeringPull * Gravity / (speed * speed)) * 180f / MathF.PI;
+        return Math.Min(Preset.LowSpeedLock, pullLock);
+    }
+
+    private float Wheelbase()
+    {
+        float front = float.MinValue, rear = float.MaxValue;
+        foreach (var wheel in Wheels)
+        {
+            front = Math.Max(front, wheel.MountPoint.Z);
+            rear = Math.Min(rear, wheel.MountPoint.Z);
+        }
+        return Wheels.Count > 1 ? front - rear : 0f;
     }
 
     private void StepWheel(RigidBody body, VehicleWheel wheel, Vector3 up, Vector3 nose, float driveTorque, float footBrake, float dt)
@@ -300,8 +338,13 @@ public sealed class VehicleController : Component
         float longStiffness = load * LongitudinalStiffness * grip.Stiffness / slipSpeed;
         float latStiffness = load * LateralStiffness * grip.Stiffness / slipSpeed;
 
-        // The foot brake is held below what the tyre can take, so it stops hard without locking.
-        float brakeTorque = Math.Min(footBrake * Preset.BrakeTorque, limit * radius * 1.05f);
+        float wantedLat = -latStiffness * across;
+        // Traction control and the brakes' anti-lock share one rule: they never ask the tyre for more
+        // pull along the road than the grip its cornering leaves, so a car driven flat out or braked
+        // in a bend keeps its line instead of spinning or sliding wide.
+        float spare = MathF.Sqrt(Math.Max(limit * limit - wantedLat * wantedLat, 0.16f * limit * limit)) * radius;
+        // The brakes share their force by the load on each wheel, so the loaded front does most of the work.
+        float brakeTorque = Math.Min(footBrake * Preset.BrakeTorque * Math.Min(load / nominalLoad, 2f), spare * 1.05f);
         float wantedLong;
         float linearSpin = 0f;
         if (locked)
@@ -310,10 +353,7 @@ public sealed class VehicleController : Component
         }
         else
         {
-            // Traction control: the drive eases off while the tyre spins well past its best slip.
-            float allowedSlip = 2f + 0.08f * MathF.Abs(along);
-            float spinning = (spin * radius - along) * MathF.Sign(driveTorque);
-            if (spinning > allowedSlip) driveTorque *= Math.Clamp(1f - (spinning - allowedSlip) / allowedSlip, 0.15f, 1f);
+            driveTorque = Math.Clamp(driveTorque, -spare, spare);
             spin += driveTorque * dt / WheelInertia;
             spin = ApplyBrake(spin, brakeTorque, dt);
             // The wheel's spin and the tyre's pull solved together, so a stiff tyre cannot make it shake.
@@ -321,7 +361,6 @@ public sealed class VehicleController : Component
             linearSpin = (spin + dt * radius * longStiffness * along / WheelInertia) / (1f + coupling);
             wantedLong = longStiffness * (linearSpin * radius - along);
         }
-        float wantedLat = -latStiffness * across;
 
         float wanted = MathF.Sqrt(wantedLong * wantedLong + wantedLat * wantedLat);
         float scale = 1f;
@@ -364,19 +403,45 @@ public sealed class VehicleController : Component
         else if (assistHold > 0f) assistHold -= dt;
         if (assistHold > 0f || Preset.StabilityAssist <= 0f || MathF.Abs(ForwardSpeed) < 3f) return;
         float steerAngle = 0f;
-        float wheelbase = 0f;
+        float friction = 1f;
         foreach (var wheel in Wheels)
         {
-            if (wheel.Steers) steerAngle = wheel.SteerAngleDegrees * MathF.PI / 180f;
-            wheelbase = Math.Max(wheelbase, MathF.Abs(wheel.MountPoint.Z) * 2f);
+            if (!wheel.Steers) continue;
+            steerAngle = wheel.SteerAngleDegrees * MathF.PI / 180f;
+            if (wheel.IsGrounded) friction = Math.Min(friction, SurfaceGrip.For(wheel.Surface).Friction);
         }
+        float wheelbase = Wheelbase();
         if (wheelbase <= 0f) return;
-        float wanted = ForwardSpeed * MathF.Tan(steerAngle) / wheelbase;
+        // Never more turn than the tyres can hold on this ground: a keen sensitivity or a loose
+        // surface then runs wide rather than being twisted into a spin.
+        float most = Preset.Grip * friction * Gravity / MathF.Abs(ForwardSpeed);
+        float wanted = Math.Clamp(ForwardSpeed * MathF.Tan(steerAngle) / wheelbase, -most, most);
         float yawRate = Vector3.Dot(body.AngularVelocity, up);
         // Roughly the chassis' yaw inertia: a box of its mass and a typical car's footprint.
         float inertia = Preset.Mass * (wheelbase * wheelbase + 1.8f * 1.8f) / 6f;
         float torque = Math.Clamp((wanted - yawRate) * inertia * Preset.StabilityAssist, -MaxAssistTorque, MaxAssistTorque);
         body.AddTorque(up * torque);
+    }
+
+    /// <summary>
+    /// In the air the car is turned gently level and its tumbling damped, so it lands on all four
+    /// wheels rather than on one side and then tips.
+    /// </summary>
+    private void LevelInTheAir(RigidBody body, Vector3 up)
+    {
+        var spin = body.AngularVelocity;
+        var tumble = spin - Vector3.UnitY * spin.Y;
+        body.AddTorque((Vector3.Cross(up, Vector3.UnitY) * AirLevelling - tumble * AirDamping) * Preset.Mass);
+    }
+
+    /// <summary>The chassis' acceleration in its own frame, smoothed over about a fifth of a second, for the drawn lean.</summary>
+    private void FollowAcceleration(RigidBody body, Vector3 velocity, float dt)
+    {
+        var world = (velocity - lastVelocity) / dt;
+        lastVelocity = velocity;
+        var local = Vector3.Transform(world, Quaternion.Inverse(body.Rotation));
+        if (!float.IsFinite(local.LengthSquared()) || local.Length() > 6f * Gravity) return;
+        leanAcceleration += (local - leanAcceleration) * Math.Min(1f, dt * 5f);
     }
 
     private void ApplyAntiRoll(RigidBody body, Vector3 up)
@@ -445,6 +510,18 @@ public sealed class VehicleController : Component
                 Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.SteerAngleDegrees * MathF.PI / 180f) *
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.SpinAngle);
         }
+    }
+
+    private void PlaceBodyVisual()
+    {
+        if (BodyVisual is not { IsLive: true } visual) return;
+        // Rolls away from the turn, dives under braking and squats as it pulls away.
+        float roll = Math.Clamp(leanAcceleration.X / Gravity * RollDegreesPerG, -6f, 6f);
+        float pitch = Math.Clamp(-leanAcceleration.Z / Gravity * PitchDegreesPerG, -4f, 4f);
+        BodyLean = new Vector2(roll, pitch);
+        visual.Transform.LocalRotation =
+            Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f) *
+            Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180f);
     }
 
     private static float ApplyBrake(float spin, float torque, float dt)

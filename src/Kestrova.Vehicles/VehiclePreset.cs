@@ -37,6 +37,9 @@ public sealed record VehiclePreset
     public float NitroRefillSeconds { get; init; } = 12f;
 
     public float WheelRadius { get; init; } = 0.34f;
+
+    /// <summary>Whether the engine drives all four wheels rather than the rear two.</summary>
+    public bool AllWheelDrive { get; init; }
     public float SuspensionLength { get; init; } = 0.28f;
 
     /// <summary>Suspension bounce in hertz and its damping ratio; the spring rate follows from the mass.</summary>
@@ -50,24 +53,43 @@ public sealed record VehiclePreset
     /// How firmly the stability assist pulls the car's turn back to what the steering asks, per second;
     /// 0 switches it off. It stands aside while the hand brake is on, so the car can still be thrown.
     /// </summary>
-    public float StabilityAssist { get; init; } = 2.5f;
+    public float StabilityAssist { get; init; } = 8f;
 
-    /// <summary>Steering angle at walking pace and at high speed, in degrees.</summary>
+    /// <summary>Steering angle at walking pace, in degrees.</summary>
     public float LowSpeedLock { get; init; } = 34f;
-    public float HighSpeedLock { get; init; } = 6f;
 
-    /// <summary>A preset from showroom ratings, each 0 to 100: speed sets power and top speed, braking the brakes, nitro the boost.</summary>
-    public static VehiclePreset FromRatings(int speed, int braking, int nitro)
+    /// <summary>
+    /// The sideways pull, in g, that full steering asks for once the car is moving: the lock narrows
+    /// with speed so that a held key turns the car as hard as its tyres comfortably allow, no harder.
+    /// </summary>
+    public float SteeringPull { get; init; } = 0.95f;
+
+    /// <summary>
+    /// A preset from showroom ratings, each 0 to 100, for a car of the given mass and wheel size. Speed
+    /// sets the power for each kilogram (so a heavy car of the same rating pulls as hard) and the top
+    /// speed, braking the deceleration the brakes can give, nitro the boost and how long it lasts.
+    /// </summary>
+    public static VehiclePreset FromRatings(int speed, int braking, int nitro, float mass = 1250f, float wheelRadius = 0.34f, bool allWheelDrive = false)
     {
         float s = Math.Clamp(speed, 0, 100) / 100f;
         float b = Math.Clamp(braking, 0, 100) / 100f;
         float n = Math.Clamp(nitro, 0, 100) / 100f;
+        // The rating sets the time from rest to 100 km/h, 14 s at the bottom of the scale to 3.5 s at
+        // the top; the power follows from it, as the drive averages well under its peak over such a run.
+        float secondsTo100 = 14f - 10.5f * s;
+        // Four driven wheels get off the line harder, so they get a little less power for the same pace.
+        float wattsPerKilogram = 850f / secondsTo100 * (allWheelDrive ? 0.87f : 1f);
+        float brakingG = 0.3f + 0.8f * b;
         return new VehiclePreset
         {
-            PeakPowerKw = 75f + 225f * s,
-            TopSpeedKmh = 150f + 110f * s,
-            BrakeTorque = 500f + 1300f * b,
-            NitroForce = 3500f + 6500f * n,
+            Mass = mass,
+            WheelRadius = wheelRadius,
+            AllWheelDrive = allWheelDrive,
+            PeakPowerKw = wattsPerKilogram * mass / 1000f,
+            TopSpeedKmh = 88f + 155f * s,
+            ShiftSeconds = 0.3f - 0.18f * s,
+            BrakeTorque = mass * 9.81f * brakingG * wheelRadius / 4f,
+            NitroForce = mass * (2.8f + 5.2f * n),
             NitroSeconds = 2.5f + 2.5f * n,
             NitroRefillSeconds = 16f - 6f * n,
         };

@@ -13,7 +13,8 @@ using Kestrova.Game.Menu;
 namespace Kestrova.Content.Menu;
 
 /// <summary>
-/// The main menu: a lit showroom floor with the vehicles at its centre and the camera circling them,
+/// The main menu: a lit showroom whose floor curves up into its walls, with no horizon, the vehicles at
+/// its centre and the camera circling them,
 /// and over it the main panel, the showroom, the level list, the settings panel, the coin balance, the
 /// loading view and the fade.
 /// </summary>
@@ -65,11 +66,11 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var floor = scene.CreateObject("ShowroomFloor");
         var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = new ModelMeshBuilder().Box(new Vector3(0f, -0.07f, 0f), new Vector3(400f, 0.1f, 400f)).ToMesh("Showroom floor");
-        floorRenderer.SharedMaterial = new Material("Showroom floor", new Color(0.16f, 0.17f, 0.2f));
+        floorRenderer.Mesh = ShowroomCove.Mesh();
+        floorRenderer.SharedMaterial = new Material("Showroom floor", Color.White) { Reflectivity = 0.15f };
         var turntable = scene.CreateObject("Turntable");
         var turntableRenderer = turntable.AddComponent<MeshRenderer>();
-        turntableRenderer.Mesh = new ModelMeshBuilder().Cylinder(new Vector3(0f, -0.02f, 0f), 3.6f, 0.04f, 48, Vector3.UnitY).ToMesh("Turntable");
+        turntableRenderer.Mesh = new ModelMeshBuilder().Cylinder(new Vector3(0f, 0.01f, 0f), 3.6f, 0.04f, 48, Vector3.UnitY).ToMesh("Turntable");
         turntableRenderer.SharedMaterial = new Material("Turntable", new Color(0.42f, 0.44f, 0.48f));
 
         var sun = scene.CreateObject("Sun");
@@ -82,7 +83,7 @@ public sealed class MainMenuScene : ISceneBuilder
         var position = new Vector3(0f, 1.9f, -6.8f);
         cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(-0.7f, 0.7f, 0f) - position));
         var camera = cameraObject.AddComponent<Camera>();
-        camera.Background = new Color(0.09f, 0.1f, 0.13f);
+        camera.Background = ShowroomCove.TopColor;
         camera.FieldOfView = 60f;
 
         var menu = cameraObject.AddComponent<MainMenu>();

@@ -20,8 +20,8 @@ internal static class MenuShowroomPanel
         gui.VehicleName = UiBuilder.Text(header.SceneObject, "VehicleName", UiBuilder.At(0.5f, 0.38f, 880f, 80f), "", 60f);
         gui.VehiclePrice = UiBuilder.Text(header.SceneObject, "VehiclePrice", UiBuilder.At(0.5f, 0.8f, 880f, 44f), MainMenu.BoughtLabel, 32f, UiBuilder.AccentColor);
 
-        var ratings = UiBuilder.Image(panel, "Ratings", r => { r.AnchorMin = new(1f, 1f); r.AnchorMax = new(1f, 1f); r.OffsetMin = new(-560f, -480f); r.OffsetMax = new(-50f, -140f); },
-            UiBuilder.PanelColor);
+        // Top left, clear of the car in the middle and of both arrows, whatever the window's shape.
+        var ratings = UiBuilder.Image(panel, "Ratings", UiBuilder.TopLeft(40f, 30f, 440f, 330f), UiBuilder.PanelColor);
         ratings.CornerRadius = 16f;
         gui.VehicleSpeed = Rating(ratings.SceneObject, "VehicleSpeed", "SPEED", 0);
         gui.VehicleBraking = Rating(ratings.SceneObject, "VehicleBraking", "BRAKING", 1);
@@ -52,8 +52,8 @@ internal static class MenuShowroomPanel
 
     private static UiSlider Rating(SceneObject parent, string name, string label, int row)
     {
-        float top = 40f + row * 100f;
-        UiBuilder.Text(parent, name + "Label", UiBuilder.TopLeft(30f, top, 450f, 40f), label, 30f, alignment: TextAlignment.Left);
-        return UiBuilder.Slider(parent, name, UiBuilder.TopLeft(30f, top + 46f, 450f, 22f), interactable: false);
+        float top = 28f + row * 100f;
+        UiBuilder.Text(parent, name + "Label", UiBuilder.TopLeft(30f, top, 380f, 40f), label, 30f, alignment: TextAlignment.Left);
+        return UiBuilder.RatingBar(parent, name, UiBuilder.TopLeft(30f, top + 46f, 380f, 24f));
     }
 }

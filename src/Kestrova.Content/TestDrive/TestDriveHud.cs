@@ -32,6 +32,15 @@ public sealed class TestDriveHud : Component
         _ => null,
     };
 
+    /// <summary>The scheme in words, with how to steer in it where that is not plain.</summary>
+    public static string SchemeLine(ControlScheme scheme) => scheme switch
+    {
+        ControlScheme.Tilt => "Tilt: hold right Ctrl and move the mouse, or use the left stick (keys 1-4 switch)",
+        ControlScheme.SteeringWheel => "Steering wheel: drag the wheel round (keys 1-4 switch)",
+        ControlScheme.Joystick => "Joystick: push the stick (keys 1-4 switch)",
+        _ => "Buttons: press < and > to steer (keys 1-4 switch)",
+    };
+
     /// <summary>Lifts the player's car a metre, upright and facing the way it pointed, and stops it.</summary>
     public static void Recover()
     {
@@ -59,7 +68,7 @@ public sealed class TestDriveHud : Component
         if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
         {
             shownScheme = VehicleKitSettings.SelectedScheme;
-            Scheme.Content = $"Scheme: {shownScheme} (keys 1-4)";
+            Scheme.Content = SchemeLine(shownScheme.Value);
         }
 
         if (VehicleController.Instance is not { IsLive: true } car) return;

@@ -200,12 +200,12 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
     {
         var canvas = UiBuilder.Canvas(scene, "Hud");
         var hud = canvas.AddComponent<TestDriveHud>();
-        hud.Speed = UiBuilder.Text(canvas, "Speed", UiBuilder.At(0.5f, 1f, 420f, 110f, 0f, -110f), "0 km/h", 84f);
-        hud.Gear = UiBuilder.Text(canvas, "Gear", UiBuilder.At(0.5f, 1f, 140f, 80f, 0f, -200f), "1", 60f, UiBuilder.AccentColor);
-        UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), new Color(0f, 0f, 0f, 0.5f));
+        hud.Speed = UiBuilder.BackedText(canvas, "Speed", UiBuilder.At(0.5f, 1f, 360f, 100f, 0f, -110f), "0 km/h", 76f);
+        hud.Gear = UiBuilder.BackedText(canvas, "Gear", UiBuilder.At(0.5f, 1f, 110f, 76f, 0f, -210f), "1", 56f, UiBuilder.AccentColor);
+        UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), UiBuilder.BackingColor);
         hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
-        hud.Scheme = UiBuilder.Text(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 900f, 50f, 0f, 95f), "", 28f, new Color(1f, 1f, 1f, 0.75f));
-        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · R recover", 32f, new Color(1f, 1f, 1f, 0.75f));
+        hud.Scheme = UiBuilder.BackedText(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 1100f, 50f, 0f, 100f), "", 28f);
+        UiBuilder.BackedText(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1340f, 56f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · C view · R recover", 30f);
     }
 
     private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));

@@ -15,9 +15,9 @@ public static class TestDriveVehicles
     /// <summary>A preset from a showroom design's ratings, sized by the model: wheels, and a mass that grows with the footprint.</summary>
     public static VehiclePreset PresetFor(VehicleDesign design)
     {
-        var preset = VehiclePreset.FromRatings((int)MathF.Round(design.Speed), (int)MathF.Round(design.Braking), (int)MathF.Round(design.Nitro));
         float footprint = Math.Clamp(design.Length * design.Width / (4.2f * 1.8f), 0.6f, 1.5f);
-        return preset with { WheelRadius = design.WheelRadius, Mass = 1250f * footprint };
+        return VehiclePreset.FromRatings((int)MathF.Round(design.Speed), (int)MathF.Round(design.Braking), (int)MathF.Round(design.Nitro),
+            1250f * footprint, design.WheelRadius, design.AllWheelDrive);
     }
 
     /// <summary>Places the car with its wheels on the ground at <paramref name="groundPosition"/>.</summary>

@@ -12,6 +12,12 @@ public static class UiBuilder
     public static readonly Color AccentColor = new(0.95f, 0.55f, 0.12f);
     public static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
 
+    /// <summary>The theme's red, the one the level list marks the current level with.</summary>
+    public static readonly Color RedColor = Kestrova.Game.Menu.MainMenu.CurrentLevelColor;
+
+    /// <summary>Behind HUD texts: dark enough for white text to read over sky, snow or sunlit tarmac.</summary>
+    public static readonly Color BackingColor = new(0.02f, 0.03f, 0.05f, 0.62f);
+
     /// <summary>The root of a scene's UI: the whole 1920×1080 reference screen.</summary>
     public static SceneObject Canvas(Scene scene, string name = "Canvas")
     {
@@ -88,6 +94,37 @@ public static class UiBuilder
         var slider = Group(parent, name, layout).AddComponent<UiSlider>();
         slider.Interactable = interactable;
         slider.SetWithoutReport(value);
+        return slider;
+    }
+
+    /// <summary>A HUD text on a rounded backing panel, so it reads over any background; the panel is the returned text's parent.</summary>
+    public static UiText BackedText(SceneObject parent, string name, Action<UiRect> layout, string content, float fontSize, Color? color = null)
+    {
+        var backing = Image(parent, name + "Backing", layout, BackingColor);
+        backing.CornerRadius = Math.Min(18f, fontSize * 0.3f);
+        return Text(backing.SceneObject, name, r => r.Stretched(), content, fontSize, color);
+    }
+
+    /// <summary>
+    /// A rating drawn as a filled bar with notches at every fifth; the returned slider, hidden, holds
+    /// the value, and the bar follows it whenever it changes.
+    /// </summary>
+    public static UiSlider RatingBar(SceneObject parent, string name, Action<UiRect> layout)
+    {
+        var track = Image(parent, name + "Bar", layout, new Color(1f, 1f, 1f, 0.12f));
+        track.CornerRadius = 6f;
+        var fill = Image(track.SceneObject, "Fill", r => r.Stretched(), AccentColor);
+        fill.CornerRadius = 6f;
+        fill.FillAmount = 0f;
+        for (int i = 1; i < 5; i++)
+        {
+            float x = i / 5f;
+            Image(track.SceneObject, $"Notch{i}", r => { r.AnchorMin = new(x, 0f); r.AnchorMax = new(x, 1f); r.OffsetMin = new(-2f, 0f); r.OffsetMax = new(2f, 0f); },
+                new Color(0.05f, 0.07f, 0.1f, 0.9f));
+        }
+        var slider = Slider(track.SceneObject, name, r => r.Stretched(), interactable: false);
+        slider.SceneObject.SetActive(false);
+        slider.ValueChanged += _ => fill.FillAmount = slider.NormalizedValue;
         return slider;
     }
 

@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Kestrova.Content.Vehicles;
 
 /// <summary>
-/// The body of a vehicle model by its style, gathered per material: paint, glass, dark trim and the
-/// lamps. The body stands on its wheels with +Z forward and +Y up.
+/// The body of a vehicle model by its style, gathered per material: paint, glass, dark trim, the
+/// lamps, the livery (stripes and the race number's roundels, with the number itself in trim) and the
+/// driver. Lower bodies and cabins are smooth lofts with rounded edges, with dark wells and painted
+/// flares round the wheels. The body stands on its wheels with +Z forward and +Y up.
 /// </summary>
 internal sealed class VehicleBodyShapes
 {
@@ -13,11 +15,14 @@ internal sealed class VehicleBodyShapes
     public ModelMeshBuilder Trim { get; } = new();
     public ModelMeshBuilder HeadLamps { get; } = new();
     public ModelMeshBuilder TailLamps { get; } = new();
+    public ModelMeshBuilder Livery { get; } = new();
+    public ModelMeshBuilder Roundels { get; } = new();
+    public ModelMeshBuilder Driver { get; } = new();
 
     private readonly VehicleDesign d;
     private readonly float rearZ, frontZ, floorY, beltY, roofY, cabinRearZ, cabinFrontZ;
 
-    public VehicleBodyShapes(VehicleDesign design)
+    public VehicleBodyShapes(VehicleDesign design, int raceNumber)
     {
         d = design;
         rearZ = -d.Length / 2f;
@@ -39,7 +44,14 @@ internal sealed class VehicleBodyShapes
         if (d.Style == BodyStyle.OffRoader) OffRoadKit();
         if (d.Style == BodyStyle.RallyCoupe) RallyKit();
         if (d.Style == BodyStyle.Estate) RoofRails();
-        if (d.Style != BodyStyle.Buggy) BumpersAndLamps();
+        if (d.Style != BodyStyle.Buggy)
+        {
+            BumpersAndLamps();
+            WheelArches();
+            SideStripes();
+        }
+        RaceNumbers(raceNumber);
+        Seated();
     }
 
     private void ClosedBody()
@@ -48,23 +60,59 @@ internal sealed class VehicleBodyShapes
         Cabin();
     }
 
-    /// <summary>The lower body: full length, its top set back at the nose and the tail, the bonnet sloping down.</summary>
+    /// <summary>The lower body: full length, rounded at the nose and the tail, the bonnet sloping down.</summary>
     private void LowerBody(float fromZ, float toZ, float noseSetBack = 0.25f, float tailSetBack = 0.12f)
     {
         float w = d.Width / 2f;
         float noseTop = beltY - d.NoseDrop;
-        Paint.Block(
-            new(-w, floorY, fromZ), new(w, floorY, fromZ), new(w, floorY, toZ), new(-w, floorY, toZ),
-            new(-w, beltY, fromZ + tailSetBack), new(w, beltY, fromZ + tailSetBack), new(w, noseTop, toZ - noseSetBack), new(-w, noseTop, toZ - noseSetBack));
+        Paint.Loft(
+        [
+            new(fromZ, floorY + 0.06f, beltY - 0.08f, w - 0.05f),
+            new(fromZ + tailSetBack + 0.08f, floorY, beltY, w),
+            new(toZ - noseSetBack - 0.25f, floorY, beltY - d.NoseDrop * 0.35f, w),
+            new(toZ - 0.12f, floorY, noseTop, w - 0.02f),
+            new(toZ, floorY + 0.05f, noseTop - 0.1f, w - 0.08f),
+        ], topRadius: 0.14f, bottomRadius: 0.05f);
     }
 
-    /// <summary>The glasshouse with a painted roof on it.</summary>
+    /// <summary>The glasshouse, with a painted roof and pillars that split it into windscreen, side windows and rear screen.</summary>
     private void Cabin()
     {
         float roofRear = cabinRearZ + d.RearRake, roofFront = cabinFrontZ - d.FrontRake;
         float roofWidth = d.Width - 2f * d.RoofInset;
-        Glass.Slanted(beltY - 0.02f, roofY, cabinRearZ, cabinFrontZ, d.Width - 0.1f, roofRear, roofFront, roofWidth);
-        Paint.Slanted(roofY - 0.01f, roofY + 0.05f, roofRear - 0.02f, roofFront + 0.02f, roofWidth + 0.04f, roofRear, roofFront, roofWidth);
+        float foot = d.Width / 2f - 0.06f, top = roofWidth / 2f;
+        Glass.Loft(
+        [
+            new(cabinRearZ, beltY - 0.03f, beltY + 0.02f, foot, foot),
+            new(roofRear, beltY - 0.03f, roofY, foot, top),
+            new(roofFront, beltY - 0.03f, roofY, foot, top),
+            new(cabinFrontZ, beltY - 0.03f, beltY + 0.02f, foot, foot),
+        ], topRadius: 0.08f, bottomRadius: 0f, cornerSegments: 2);
+        Paint.Loft(
+        [
+            new(roofRear - 0.03f, roofY - 0.03f, roofY + 0.04f, top + 0.02f),
+            new(roofFront + 0.03f, roofY - 0.03f, roofY + 0.04f, top + 0.02f),
+        ], topRadius: 0.035f, bottomRadius: 0.01f);
+        const float pillar = 0.07f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            Beam(Paint, new(side * (foot + 0.005f), beltY, cabinFrontZ - 0.02f), new(side * (top + 0.005f), roofY, roofFront), pillar);
+            Beam(Paint, new(side * (foot + 0.005f), beltY, cabinRearZ + 0.02f), new(side * (top + 0.005f), roofY, roofRear), pillar * 1.6f);
+            float middle = (roofRear + roofFront) / 2f;
+            Beam(Paint, new(side * (foot + 0.006f), beltY, middle), new(side * (top + 0.006f), roofY, middle), pillar);
+        }
+    }
+
+    /// <summary>A square bar from one point to another, for pillars and frames.</summary>
+    private static void Beam(ModelMeshBuilder builder, Vector3 from, Vector3 to, float thickness)
+    {
+        var along = to - from;
+        float length = along.Length();
+        var direction = along / length;
+        float dot = Math.Clamp(Vector3.Dot(Vector3.UnitY, direction), -1f, 1f);
+        var axis = Vector3.Cross(Vector3.UnitY, direction);
+        var turn = axis.LengthSquared() < 1e-8f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(dot));
+        builder.Box((from + to) / 2f, new Vector3(thickness, length, thickness), turn);
     }
 
     private void PickUp()
@@ -179,6 +227,77 @@ internal sealed class VehicleBodyShapes
         float x = d.Width / 2f - d.RoofInset - 0.03f;
         Trim.Box(new(-x, roofY + 0.09f, (railRear + railFront) / 2f), new(0.04f, 0.05f, railFront - railRear));
         Trim.Box(new(x, roofY + 0.09f, (railRear + railFront) / 2f), new(0.04f, 0.05f, railFront - railRear));
+    }
+
+    /// <summary>A dark well behind each wheel and a painted flare round it, on both sides.</summary>
+    private void WheelArches()
+    {
+        float w = d.Width / 2f;
+        float well = d.WheelRadius * 1.16f;
+        foreach (float z in new[] { -d.WheelBase / 2f, d.WheelBase / 2f })
+        {
+            var centre = new Vector3(0f, d.WheelRadius, z);
+            foreach (float side in new[] { -1f, 1f })
+            {
+                Trim.SideRing(centre with { X = side * (w + 0.004f) }, 0f, well, -0.15f, MathF.PI + 0.15f, side > 0f);
+                Paint.SideRing(centre with { X = side * (w + 0.012f) }, well, well + 0.07f, -0.1f, MathF.PI + 0.1f, side > 0f);
+            }
+        }
+    }
+
+    /// <summary>A stripe along each flank just under the windows, stopping short of the nose.</summary>
+    private void SideStripes()
+    {
+        float w = d.Width / 2f;
+        float y = Math.Max(beltY - 0.14f, d.WheelRadius * 2.2f + 0.09f);
+        float from = rearZ + 0.25f, to = frontZ - 0.45f;
+        foreach (float side in new[] { -1f, 1f })
+            Livery.Box(new Vector3(side * (w + 0.008f), y, (from + to) / 2f), new Vector3(0.01f, 0.08f, to - from));
+    }
+
+    /// <summary>The race number on a white roundel on each door, and on the roof where there is one.</summary>
+    private void RaceNumbers(int number)
+    {
+        float w = d.Width / 2f;
+        float doorY = floorY + d.BodyHeight * 0.45f;
+        float doorZ = (cabinRearZ + cabinFrontZ) / 2f - 0.1f;
+        float size = Math.Min(0.42f, d.BodyHeight * 0.62f);
+        if (d.Style == BodyStyle.Buggy)
+        {
+            // The buggy carries its number on its nose.
+            var nose = new Vector3(0f, floorY + 0.5f, frontZ - 0.3f);
+            Roundels.Disc(nose, Vector3.Normalize(new Vector3(0f, 1f, 0.6f)), 0.2f);
+            Trim.Number(number, nose + Vector3.Normalize(new Vector3(0f, 1f, 0.6f)) * 0.01f, Vector3.Normalize(new Vector3(0f, 1f, 0.6f)), Vector3.Normalize(new Vector3(0f, -0.6f, 1f)), 0.22f);
+            return;
+        }
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var normal = new Vector3(side, 0f, 0f);
+            Roundels.Disc(new Vector3(side * (w + 0.014f), doorY, doorZ), normal, size / 2f);
+            Trim.Number(number, new Vector3(side * (w + 0.02f), doorY, doorZ), normal, Vector3.UnitY, size * 0.6f);
+        }
+        if (d.Style == BodyStyle.Roadster) return;
+        float roofZ = (cabinRearZ + d.RearRake + cabinFrontZ - d.FrontRake) / 2f;
+        float roofSize = Math.Min(0.6f, d.Width - 2f * d.RoofInset - 0.3f);
+        Roundels.Disc(new Vector3(0f, roofY + 0.045f, roofZ), Vector3.UnitY, roofSize / 2f);
+        Trim.Number(number, new Vector3(0f, roofY + 0.05f, roofZ), Vector3.UnitY, Vector3.UnitZ, roofSize * 0.55f);
+    }
+
+    /// <summary>A helmeted driver in the left seat, seen in the open cars.</summary>
+    private void Seated()
+    {
+        float seatZ = d.Style switch
+        {
+            BodyStyle.Buggy => 0f,
+            BodyStyle.Roadster => cabinRearZ + 0.3f,
+            _ => (cabinRearZ + cabinFrontZ) / 2f,
+        };
+        float x = d.Style == BodyStyle.Buggy ? -0.28f : -d.Width * 0.2f;
+        // The helmet sits under the roof line, whatever the cabin's height.
+        float head = d.Style == BodyStyle.Buggy ? floorY + 1f : beltY + Math.Min(0.3f, d.CabinHeight - 0.2f);
+        Driver.Box(new Vector3(x, head - 0.42f, seatZ), new Vector3(0.38f, 0.55f, 0.26f));
+        Livery.Sphere(new Vector3(x, head, seatZ + 0.02f), 0.14f);
+        Trim.Box(new Vector3(x, head + 0.01f, seatZ + 0.12f), new Vector3(0.2f, 0.07f, 0.06f));
     }
 
     private void BumpersAndLamps()

@@ -39,5 +39,8 @@ public sealed record VehicleDesign(string Name, BodyStyle Style, Color Paint, Co
     /// <summary>How far the bonnet drops towards the nose.</summary>
     public float NoseDrop { get; init; } = 0.15f;
 
+    /// <summary>Whether the engine drives all four wheels; the rest drive the rear two.</summary>
+    public bool AllWheelDrive { get; init; }
+
     public float HalfTrack => Width / 2f - WheelWidth / 2f + 0.02f;
 }

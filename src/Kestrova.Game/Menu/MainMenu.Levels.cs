@@ -14,7 +14,8 @@ public sealed partial class MainMenu
     /// <summary>The level panel traces only the first entries; the menu start traces them all.</summary>
     public const int PanelTraceCount = 30;
 
-    public static readonly Color CurrentLevelColor = new(1f, 0f, 0f, 1f);
+    /// <summary>The menu theme's red: warm and a little soft, so it sits with the orange accent.</summary>
+    public static readonly Color CurrentLevelColor = new(0.84f, 0.22f, 0.18f, 1f);
     public static readonly Color OtherLevelColor = new(0.3f, 0.3f, 0.3f, 1f);
 
     /// <summary>Makes the level of a level text the current one and highlights its entry.</summary>

@@ -10,7 +10,8 @@ namespace Kestrova.Game.Tests.Menu;
 
 public class MenuLevelTests
 {
-    private static readonly Color Red = new(1f, 0f, 0f, 1f);
+    // The current entry is marked in the theme's red.
+    private static readonly Color Red = MainMenu.CurrentLevelColor;
     private static readonly Color Grey = new(0.3f, 0.3f, 0.3f, 1f);
 
     [Fact]

@@ -58,6 +58,9 @@ public class MenuShowroomTests
         Assert.Equal(power.speed / 100f, gui.VehicleSpeed!.Value, 5);
         Assert.Equal(power.braking / 100f, gui.VehicleBraking!.Value, 5);
         Assert.Equal(power.nitro / 100f, gui.VehicleNitro!.Value, 5);
+        // What shows is the bar each slider feeds.
+        var speedBar = gui.VehicleSpeed.SceneObject.Parent!.Find("Fill")!.GetComponent<Kestrova.Engine.UI.UiImage>()!;
+        Assert.Equal(power.speed / 100f, speedBar.FillAmount, 5);
         Assert.Equal(test.Menu.vehicleSetting[2].name, gui.VehicleName!.Content);
         Assert.Equal("BOUGHT", gui.VehiclePrice!.Content);
         Assert.Equal("3750", gui.GameScore!.Content);

@@ -47,6 +47,27 @@ public class VehicleCatalogueTests
     }
 
     [Fact]
+    public void Every_model_has_opaque_mirroring_glass_glowing_lamps_a_numbered_livery_and_a_driver()
+    {
+        foreach (var model in Catalogue.Models)
+        {
+            var root = Build(model);
+            Material Of(string part) => root.Find(part)!.GetComponent<MeshRenderer>()!.SharedMaterial!;
+            if (root.Find("Glass") != null)
+            {
+                Assert.False(Of("Glass").Transparent, $"{model.Design.Name} glass is opaque");
+                Assert.True(Of("Glass").Reflectivity > 0.3f);
+            }
+            Assert.True(Of("HeadLamps").Emission.R > 0.5f, $"{model.Design.Name} head lamps glow");
+            Assert.True(Of("TailLamps").Emission.R > 0.5f);
+            Assert.True(Of("Paint").Reflectivity > 0f);
+            Assert.NotSame(model.Rims, Of("Livery"));
+            Assert.NotNull(root.Find("Roundels"));
+            Assert.NotNull(root.Find("Driver"));
+        }
+    }
+
+    [Fact]
     public void Copies_of_one_vehicle_share_their_meshes_and_materials()
     {
         var first = Build(Catalogue[3]);

@@ -14,13 +14,10 @@ public partial class TestDriveSceneTests
 
     private static (GameHost host, List<string> lines) StartTestDrive(int vehicle = 0)
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         var log = new Log();
         var lines = new List<string>();
         log.LineWritten += (_, line) => lines.Add(line);
-        var host = TestScenes.Start(GameCatalogue.Create(vehicle), GameCatalogue.TestDriveScene, log: log);
-        return (host, lines);
+        return (TestGround.Start(vehicle, log), lines);
     }
 
     private static float Speed(Match line) => float.Parse(line.Groups["speed"].Value, CultureInfo.InvariantCulture);

@@ -8,7 +8,7 @@ namespace Kestrova.Vehicles.Tests.Vehicles;
 /// <summary>A large flat ground with one car on it, driven by setting its inputs directly.</summary>
 internal sealed class DrivingScene
 {
-    public DrivingScene(VehiclePreset? preset = null, Surface surface = Surface.Tarmac, Action<Scene>? extra = null, Engine.Settings.SettingsStore? settings = null)
+    public DrivingScene(VehiclePreset? preset = null, Surface surface = Surface.Tarmac, Action<Scene>? extra = null, Engine.Settings.SettingsStore? settings = null, bool drawn = false)
     {
         VehicleController? car = null;
         Host = TestScenes.Start(scene =>
@@ -21,7 +21,7 @@ internal sealed class DrivingScene
             ground.Position = new Vector3(-10000f, 0f, -10000f);
             var root = scene.CreateObject("Car");
             root.Position = new Vector3(0f, 0.6f, 0f);
-            car = VehicleBuilder.Build(root, preset ?? new VehiclePreset());
+            car = VehicleBuilder.Build(root, preset ?? new VehiclePreset(), bodyColor: drawn ? new Color(0.8f, 0.1f, 0.1f) : null);
             extra?.Invoke(scene);
         }, settings);
         Car = car!;

@@ -237,4 +237,23 @@ public class VehicleHandlingTests
         drive.Drive(1f, steer: 1f);
         Assert.True(first > 0f && first < drive.Car.Wheels[0].SteerAngleDegrees / 5f);
     }
+
+    [Fact]
+    public void The_body_squats_pulling_away_leans_out_of_a_turn_and_dives_under_braking()
+    {
+        var drive = new DrivingScene(drawn: true);
+        var body = drive.CarObject.Find(VehicleBuilder.BodyName)!.Transform;
+        drive.Drive(1f);
+        drive.Drive(1f, gas: 1f);
+        Assert.True(drive.Car.BodyLean.Y < -0.5f, $"pitch {drive.Car.BodyLean.Y:F2} pulling away");
+        Assert.NotNull(drive.DriveUntil(() => drive.Car.SpeedKmh >= 70f, 30f, gas: 1f));
+        drive.Drive(1.5f, gas: 0.4f, steer: 1f);
+        // Turning right, the top of the body goes out to the left.
+        Assert.True(drive.Car.BodyLean.X > 1.5f, $"roll {drive.Car.BodyLean.X:F2} in a right turn");
+        Assert.True(body.Up.X < -0.02f, $"drawn body up {body.Up}");
+        drive.Drive(1f);
+        drive.Drive(0.6f, brake: 1f);
+        Assert.True(drive.Car.BodyLean.Y > 1.5f, $"pitch {drive.Car.BodyLean.Y:F2} braking");
+        Assert.True(body.Forward.Y < -0.02f, $"drawn body forward {body.Forward}");
+    }
 }
