@@ -23,6 +23,8 @@ public static class LaunchOptionsParser
                 "--autopilot" => options with { Autopilot = true },
                 "--print-settings" => options with { PrintSettings = true },
                 "--help" or "-h" => options with { Help = true },
+                "--reminder-delay" => options with { ReminderDelay = PositiveFloat(args, ref i) },
+                "--show-reminder" => options with { ShowReminder = Text(args, ref i) },
                 "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
             };

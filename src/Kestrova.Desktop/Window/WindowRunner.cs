@@ -4,6 +4,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Desktop.Services;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 using Raylib_cs;
@@ -52,6 +53,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var scriptedPointer = new ScriptedPointer();
         var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer);
         host.Renderer = renderer;
+        host.App.UrlOpener = new XdgUrlOpener(log);
         if (audio != null) host.Audio.Output = audio;
         host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, devices) : devices;
 
