@@ -30,12 +30,6 @@ public sealed class PS4Controller : Component
     public const string PadButton = "PS4_Pad";
     public const string PsButton = "PS4_PS";
 
-    /// <summary>The named axes and buttons this overlay reads; the input settings must define them all.</summary>
-    public static readonly string[] InputNames =
-    [
-        LeftStickX, LeftStickY, RightStickX, RightStickY, LeftStickButton, RightStickButton, L2Axis, R2Axis, L1Button, R1Button,
-        DPadX, DPadY, XButton, CircleButton, SquareButton, TriangleButton, ShareButton, OptionsButton, PadButton, PsButton,
-    ];
 
     public UiImage? leftStick;
     public UiImage? rightStick;

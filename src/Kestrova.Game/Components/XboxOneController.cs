@@ -28,12 +28,6 @@ public sealed class XboxOneController : Component
     public const string StartButton = "Start Button";
     public const string BackButton = "Back Button";
 
-    /// <summary>The named axes and buttons this overlay reads; the input settings must define them all.</summary>
-    public static readonly string[] InputNames =
-    [
-        LeftStickX, LeftStickY, RightStickX, RightStickY, LeftStickButton, RightStickButton, LeftTriggerAxis, RightTriggerAxis,
-        LeftBumperButton, RightBumperButton, DPadX, DPadY, AButton, BButton, XButton, YButton, StartButton, BackButton,
-    ];
 
     public UiImage? leftStick;
     public UiImage? rightStick;
