@@ -89,9 +89,9 @@ internal static class MenuControllerTestPanel
         Body(art, grips: true);
         (c.leftTrigger, c.rightTrigger, c.leftBumper, c.rightBumper) = Shoulders(art, "LT", "RT", "LB", "RB");
         c.leftStick = Stick(art, "leftStick", 230f, 250f);
-        (c.dPadLeft, c.dPadUp, c.dPadRight, c.dPadDown) = DPad(art, 380f, 410f);
+        (c.dPadLeft, c.dPadUp, c.dPadRight, c.dPadDown) = DPad(art, 360f, 420f);
         (c.aButton, c.bButton, c.xButton, c.yButton) = FaceButtons(art, 770f, 250f, "A", "B", "X", "Y");
-        c.rightStick = Stick(art, "rightStick", 620f, 410f);
+        c.rightStick = Stick(art, "rightStick", 640f, 420f);
         var guide = Circle(art, "Guide", 500f, 150f, 72f, "");
         guide.Color = new Color(0.2f, 0.22f, 0.26f, 1f);
         c.backButton = Circle(art, "backButton", 430f, 250f, 46f, "BACK", labelBelow: true);

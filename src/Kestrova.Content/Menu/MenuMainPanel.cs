@@ -43,7 +43,7 @@ internal static class MenuMainPanel
             if (hotKey != Key.None) HotKeys.Add(button, hotKey);
         }
 
-        var help = UiBuilder.Button(panel, "HelpButton", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-300f, 40f); r.OffsetMax = new(-40f, 130f); },
+        var help = UiBuilder.Button(panel, "HelpButton", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-300f, 140f); r.OffsetMax = new(-40f, 220f); },
             "HELP", 38f);
         var manual = help.SceneObject.AddComponent<OpenURL>();
         help.Clicked += () => manual.OpenTab(manual.Host.App.ContentAddress(ManualFile) ?? ManualFile);
