@@ -20,8 +20,6 @@ internal sealed record ReminderRecord
     /// <summary>The transient systemd user unit whose timer shows it; null when a waiting process does.</summary>
     public string? TimerUnit { get; init; }
 
-    public int? WaiterProcessId { get; init; }
-
     /// <summary>The desktop's id of the shown notification; null while it waits.</summary>
     public uint? NotificationId { get; init; }
 }
