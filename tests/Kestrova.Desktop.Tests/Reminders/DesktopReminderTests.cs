@@ -71,6 +71,25 @@ public sealed class DesktopReminderTests : IDisposable
     }
 
     [Fact]
+    public void The_game_itself_leaves_a_reminder_when_it_loses_the_focus_in_the_menu_and_its_next_start_closes_it()
+    {
+        var environment = new Dictionary<string, string> { ["DBUS_SESSION_BUS_ADDRESS"] = bus.Address };
+        string script = Path.Combine(dataDir, "leave.txt");
+        Directory.CreateDirectory(dataDir);
+        File.WriteAllText(script, "5 focus lost\n5.5 quit\n");
+
+        var leaving = DesktopProcess.Run(environment, "--headless", "--data-dir", dataDir, "--reminder-delay", "1", "--script", script);
+        Assert.Equal(0, leaving.ExitCode);
+        Assert.Contains("[reminder] \"Kestrova\" scheduled for", leaving.Output);
+        Assert.True(TestNotificationServer.WaitFor(() => !server.Notified.IsEmpty && AllShownAreRecorded(), ProcessTimeout), "the reminder was never shown");
+
+        var coming = DesktopProcess.Run(environment, "--headless", "--data-dir", dataDir, "--seconds", "4");
+        Assert.Equal(0, coming.ExitCode);
+        Assert.Equal([server.Notified.Single().Id], server.Closed);
+        Assert.Empty(RecordFiles());
+    }
+
+    [Fact]
     public void The_next_start_stops_a_waiting_reminder_so_it_is_never_shown()
     {
         using (var firstRun = Service(bus.Address))
