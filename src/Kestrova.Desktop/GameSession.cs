@@ -1,5 +1,6 @@
 using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Services;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
@@ -10,8 +11,11 @@ namespace Kestrova.Desktop;
 /// <summary>One run of the game: the log, the settings store and the host, wired to the data dir.</summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene)
+    private readonly DesktopNotificationService notifications;
+
+    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DesktopNotificationService notifications)
     {
+        this.notifications = notifications;
         DataDir = dataDir;
         Log = log;
         Settings = settings;
@@ -39,12 +43,22 @@ public sealed class GameSession : IDisposable
             Autopilot = options.Autopilot,
         };
         var host = new GameHost(catalogue, settings, log, hostOptions);
+        var notifications = DesktopNotificationService.ForThisDesktop(log, dataDir, options.ReminderDelay is { } delay ? TimeSpan.FromSeconds(delay) : null);
+        host.Notifications = notifications;
+        host.App.ContentFolder = ContentFolder;
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
-        return new GameSession(dataDir, log, settings, host, firstScene);
+        return new GameSession(dataDir, log, settings, host, firstScene, notifications);
     }
 
     /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
     public bool Start() => Host.Start(FirstScene);
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>The game's own files beside the executable: the manual, the input settings, the desktop entry.</summary>
+    public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "Content");
+
+    public void Dispose()
+    {
+        notifications.Dispose();
+        Log.Dispose();
+    }
 }

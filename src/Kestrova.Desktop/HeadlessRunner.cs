@@ -1,4 +1,5 @@
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Scripting;
 
 namespace Kestrova.Desktop;
@@ -15,7 +16,8 @@ public sealed class HeadlessRunner(GameSession session, LaunchOptions options, R
         try
         {
             if (options.ScriptPath != null)
-                host.InputBackend = ScriptPlayer.Headless(RunScript.Load(options.ScriptPath), new HeadlessScreenshots(session.Log));
+                host.InputBackend = ScriptPlayer.Headless(RunScript.Load(options.ScriptPath), new HeadlessScreenshots(session.Log),
+                    InputSettings.Load(session.DataDir, session.Log));
             if (!session.Start()) return false;
             while (!limits.IsReached(host)) host.Frame(frameTime);
             return true;

@@ -1,4 +1,5 @@
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Services;
 
 namespace Kestrova.Desktop;
 
@@ -23,6 +24,8 @@ public static class Program
             Console.WriteLine(HelpText.Text);
             return 0;
         }
+
+        if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder);
 
         string dataDir = DataDirectory.Resolve(options.DataDir);
         if (options.PrintSettings)

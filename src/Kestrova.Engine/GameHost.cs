@@ -38,6 +38,8 @@ public sealed class GameHost
         Scenes = new SceneManager(catalogue, log, options.BuildScenesOnWorker);
         App = new AppControl(log);
         Quality = new QualityLevels(log);
+        Advertising = new OfflineAdvertisingService(log);
+        Notifications = new UnavailableNotificationService(log);
     }
 
     public HostOptions Options { get; }
@@ -51,8 +53,9 @@ public sealed class GameHost
     public AppControl App { get; }
     public QualityLevels Quality { get; }
 
-    public IAdvertisingService Advertising { get; set; } = new RecordingAdvertisingService();
-    public INotificationService Notifications { get; set; } = new RecordingNotificationService();
+    /// <summary>The platform's services; the desktop sets its own, and a run without one has the stand-ins that say so.</summary>
+    public IAdvertisingService Advertising { get; set; }
+    public INotificationService Notifications { get; set; }
 
     public IInputBackend? InputBackend { get; set; }
     public IPhysicsWorld? Physics { get; set; } = new JitterPhysicsWorld();

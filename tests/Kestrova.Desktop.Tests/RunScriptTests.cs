@@ -45,6 +45,10 @@ public class RunScriptTests
         { "3 pointer move Level 12", new ScriptStep(1, 3, ScriptVerb.PointerMove, "Level 12") },
         { "3 pointer 1 down 390 890", new ScriptStep(1, 3, ScriptVerb.PointerDown, Point: new Vector2(390, 890), Finger: 1) },
         { "3 pointer 9 up", new ScriptStep(1, 3, ScriptVerb.PointerUp, Finger: 9) },
+        { "3 pad FaceDown down", new ScriptStep(1, 3, ScriptVerb.PadDown, PadButton: GamepadButton.FaceDown) },
+        { "3 PAD dpadleft Up", new ScriptStep(1, 3, ScriptVerb.PadUp, PadButton: GamepadButton.DPadLeft) },
+        { "3 pad axis RightTrigger 0.75", new ScriptStep(1, 3, ScriptVerb.PadAxis, PadAxis: GamepadAxis.RightTrigger, AxisValue: 0.75f) },
+        { "3 pad Axis lefty -1", new ScriptStep(1, 3, ScriptVerb.PadAxis, PadAxis: GamepadAxis.LeftY, AxisValue: -1f) },
     };
 
     [Theory]
@@ -78,6 +82,14 @@ public class RunScriptTests
     [InlineData("1 pointer up now", "line 2: pointer up takes nothing after it")]
     [InlineData("1 pointer 10 down 5 5", "line 2: a finger is a number from 0 to 9")]
     [InlineData("1 pointer 1", "line 2: pointer is followed by down, move or up")]
+    [InlineData("1 pad", "line 2: pad needs a button name and down or up")]
+    [InlineData("1 pad Jump down", "line 2: \"Jump\" is not a gamepad button")]
+    [InlineData("1 pad 3 down", "line 2: \"3\" is not a gamepad button")]
+    [InlineData("1 pad FaceDown press", "line 2: a gamepad button is followed by down or up")]
+    [InlineData("1 pad axis LeftX", "line 2: pad axis needs an axis name and a value")]
+    [InlineData("1 pad axis Wheel 1", "line 2: \"Wheel\" is not a gamepad axis")]
+    [InlineData("1 pad axis LeftX 1.5", "line 2: an axis value is a number from -1 to 1")]
+    [InlineData("1 pad axis LeftX NaN", "line 2: an axis value is a number from -1 to 1")]
     public void A_malformed_line_is_an_error_naming_its_line(string badLine, string message)
     {
         var error = Assert.Throws<ScriptException>(() => RunScript.Parse("0 quit\n" + badLine, "run.txt"));

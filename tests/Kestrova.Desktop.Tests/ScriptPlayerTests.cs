@@ -42,7 +42,8 @@ public class ScriptPlayerTests
         }
     }
 
-    private static (GameHost Host, InputWatcher Watcher, List<string> Clicks, List<string> Log, RecordingScreenshots Shots) Run(string script, int frames, Action<GameHost>? prepare = null)
+    private static (GameHost Host, InputWatcher Watcher, List<string> Clicks, List<string> Log, RecordingScreenshots Shots) Run(string script, int frames, Action<GameHost>? prepare = null,
+        InputBindings? bindings = null)
     {
         var clicks = new List<string>();
         var log = new List<string>();
@@ -67,7 +68,7 @@ public class ScriptPlayerTests
             watcher = scene.CreateObject("Watcher").AddComponent<InputWatcher>();
         }, log);
         var shots = new RecordingScreenshots { Host = host };
-        host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots);
+        host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots, bindings ?? new InputBindings());
         prepare?.Invoke(host);
         for (int i = 0; i < frames && !host.App.QuitRequested; i++) host.Frame(0.1f);
         return (host, watcher!, clicks, log, shots);
@@ -162,5 +163,36 @@ public class ScriptPlayerTests
         var run = Run(script + "\n0.2 click Play", frames: 4);
         Assert.Equal(["Play"], run.Clicks);
         Assert.Contains(run.Log, line => line.Contains(logged));
+    }
+
+    [Fact]
+    public void Pad_steps_reach_the_gamepad_and_the_named_inputs_of_the_shipped_settings_in_a_headless_run()
+    {
+        var bindings = new InputBindings();
+        Assert.True(bindings.Merge(Input.InputSettings.ShippedPath, new Engine.Logging.Log()));
+        var seen = new List<string>();
+        var run = Run("0.1 pad FaceDown down\n0.1 pad axis LeftX -1\n0.1 pad axis RightTrigger 0.5\n0.3 pad facedown up\n0.3 pad axis leftx 0", frames: 5,
+            prepare: host => host.ActiveScene!.CreateObject("Pad").AddComponent<PadWatcher>().Seen = seen, bindings: bindings);
+
+        Assert.Equal(
+        [
+            "1: connected=False A=False X=False across=0 horizontal=0 trigger=0",
+            "2: connected=True A=True X=True across=-1 horizontal=-1 trigger=0.5",
+            "3: connected=True A=True X=True across=-1 horizontal=-1 trigger=0.5",
+            "4: connected=True A=False X=False across=0 horizontal=0 trigger=0.5",
+            "5: connected=True A=False X=False across=0 horizontal=0 trigger=0.5",
+        ], seen);
+        Assert.True(run.Host.Input.Gamepad.Connected);
+    }
+
+    /// <summary>Records, for each frame, the gamepad as the overlays and the driving controls read it.</summary>
+    private sealed class PadWatcher : Component
+    {
+        public List<string> Seen { get; set; } = new();
+        protected override void OnFrame()
+        {
+            var input = Host.Input;
+            Seen.Add(System.FormattableString.Invariant($"{Host.Time.FrameCount}: connected={input.Gamepad.Connected} A={input.GetButton("A Button")} X={input.GetButton("PS4_X")} across={input.GetAxis("Left Joystick Horizontal")} horizontal={input.GetAxis("Horizontal")} trigger={input.GetAxis("Right Trigger")}"));
+        }
     }
 }

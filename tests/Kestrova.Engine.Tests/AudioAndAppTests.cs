@@ -57,19 +57,55 @@ public class AudioAndAppTests
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org", true)]
+    [InlineData("HTTPS://EXAMPLE.ORG/Help?page=2#keys", true)]
+    [InlineData("{content}/manual.html", true)]
+    [InlineData("{content}/docs/../manual.html", true)]
+    [InlineData("{content}/../secret.txt", false)]
+    [InlineData("{content}/missing.html", false)]
+    [InlineData("{content}-other/manual.html", false)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("file://server/share/manual.html", false)]
     [InlineData("javascript:alert(1)", false)]
+    [InlineData("mailto:someone@example.org", false)]
+    [InlineData("ftp://example.org/file", false)]
+    [InlineData("http://", false)]
     [InlineData("example.org; rm -rf ~", false)]
+    [InlineData("/etc/passwd", false)]
     [InlineData("", false)]
-    public void Only_http_and_https_addresses_reach_the_opener(string address, bool opened)
+    [InlineData(null, false)]
+    public void Web_addresses_and_the_games_own_content_files_reach_the_opener_and_nothing_else(string? address, bool opened)
     {
         var (host, _, scenes) = OneSource(1f);
         var opener = new RecordingOpener();
         host.App.UrlOpener = opener;
+        string root = Path.Combine(Path.GetTempPath(), $"kestrova-url-{Guid.NewGuid():N}");
+        string content = Path.Combine(root, "Content");
+        Directory.CreateDirectory(content);
+        Directory.CreateDirectory(content + "-other");
+        File.WriteAllText(Path.Combine(content, "manual.html"), "<html></html>");
+        File.WriteAllText(Path.Combine(content + "-other", "manual.html"), "<html></html>");
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "no");
+        host.App.ContentFolder = content;
+        try
+        {
+            string? resolved = address?.Replace("{content}", new Uri(content).AbsoluteUri);
+            Assert.Equal(opened, host.App.OpenUrl(resolved));
+            Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
+            if (!opened) Assert.Contains(scenes.LogLines, l => l.StartsWith("[engine] refused to open"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
 
-        Assert.Equal(opened, host.App.OpenUrl(address));
-        Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
-        if (!opened) Assert.Contains(scenes.LogLines, l => l.Contains("refused"));
+    [Fact]
+    public void A_content_address_names_the_file_in_the_content_folder()
+    {
+        var (host, _, _) = OneSource(1f);
+        Assert.Null(host.App.ContentAddress("manual.html"));
+        host.App.ContentFolder = "/opt/kestrova/Content";
+        Assert.Equal("file:///opt/kestrova/Content/manual.html", host.App.ContentAddress("manual.html"));
     }
 
     [Fact]

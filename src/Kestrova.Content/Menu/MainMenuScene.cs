@@ -52,10 +52,10 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.menuMusic = musicSource;
 
         var clicks = scene.CreateObject("ButtonClick");
-        clicks.AddComponent<AudioSource>();
         var clickSounds = clicks.AddComponent<UiClickSounds>();
         clickSounds.Click = click.Value;
         clickSounds.Attach(canvas);
+        DailyReminder.AddTo(scene);
         progress.Report(1f);
     }
 

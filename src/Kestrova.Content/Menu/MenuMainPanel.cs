@@ -1,14 +1,22 @@
 using Kestrova.Content.Ui;
 using Kestrova.Engine;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Components;
 using Kestrova.Game.Menu;
 
 namespace Kestrova.Content.Menu;
 
-/// <summary>The main panel: the title and the start, vehicles, levels, settings and exit buttons.</summary>
+/// <summary>
+/// The main panel: the title, the start, vehicles, levels, settings and exit buttons with their hot
+/// keys, and the help button that opens the game's manual in the browser.
+/// </summary>
 internal static class MenuMainPanel
 {
+    /// <summary>The manual, a page in the game's content folder.</summary>
+    public const string ManualFile = "manual.html";
+
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var panel = UiBuilder.Group(canvas, "MainMenu", UiBuilder.Fill());
@@ -17,21 +25,29 @@ internal static class MenuMainPanel
         UiBuilder.Text(column.SceneObject, "Title", UiBuilder.TopLeft(60f, 90f, 460f, 140f), "KESTROVA", 96f, alignment: TextAlignment.Left);
         UiBuilder.Text(column.SceneObject, "Subtitle", UiBuilder.TopLeft(64f, 210f, 460f, 60f), "RALLY", 44f, UiBuilder.AccentColor, TextAlignment.Left);
 
-        (string Name, string Label, Action Press)[] buttons =
+        // Exit has no hot key: one stray key should never end the game.
+        (string Name, string Label, Action Press, Key HotKey)[] buttons =
         [
-            ("StartButton", "START", menu.BeforeStartGame),
-            ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle)),
-            ("LevelsButton", "LEVELS", () => MenuLevelPanel.Open(menu)),
-            ("SettingsButton", "SETTINGS", () => OpenSettings(menu)),
-            ("ExitButton", "EXIT", menu.ClickExitButton),
+            ("StartButton", "START", menu.BeforeStartGame, Key.Enter),
+            ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle), Key.V),
+            ("LevelsButton", "LEVELS", () => MenuLevelPanel.Open(menu), Key.L),
+            ("SettingsButton", "SETTINGS", () => OpenSettings(menu), Key.S),
+            ("ExitButton", "EXIT", menu.ClickExitButton, Key.None),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, label, press) = buttons[i];
+            var (name, label, press, hotKey) = buttons[i];
             var button = UiBuilder.Button(column.SceneObject, name, UiBuilder.TopLeft(60f, 360f + i * 130f, 440f, 105f), label, 44f,
                 i == 0 ? UiBuilder.AccentColor : null);
             button.Clicked += press;
+            if (hotKey != Key.None) HotKeys.Add(button, hotKey);
         }
+
+        var help = UiBuilder.Button(panel, "HelpButton", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-300f, 140f); r.OffsetMax = new(-40f, 220f); },
+            "HELP", 38f);
+        var manual = help.SceneObject.AddComponent<OpenURL>();
+        help.Clicked += () => manual.OpenTab(manual.Host.App.ContentAddress(ManualFile) ?? ManualFile);
+        HotKeys.Add(help, Key.F1);
 
         var hint = UiBuilder.Image(panel, "DragHint", UiBuilder.At(0.62f, 0.93f, 620f, 64f), new Color(0f, 0f, 0f, 0.45f));
         hint.CornerRadius = 32f;
@@ -45,6 +61,8 @@ internal static class MenuMainPanel
     {
         menu.CurrentPanel((int)MainMenu.Panels.Settings);
         menu.menuPanels.Settings?.Find("EraseConfirm")?.SetActive(false);
+        menu.menuPanels.ControllerTest?.SetActive(false);
+        menu.menuPanels.Settings?.Find("SettingsWindow")?.SetActive(true);
         menu.SettingActive(true);
     }
 }

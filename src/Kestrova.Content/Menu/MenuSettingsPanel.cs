@@ -61,6 +61,7 @@ internal static class MenuSettingsPanel
             marks.Buttons.Add(button.GetComponent<UiImage>()!);
         }
 
+        MenuSettingsExtras.Build(panel, w, menu);
         var confirm = BuildEraseQuestion(panel, menu);
         UiBuilder.Button(w, "EraseButton", UiBuilder.TopLeft(60f, 800f, 480f, 100f), "ERASE PROGRESS", 38f, new Color(0.55f, 0.12f, 0.1f, 0.95f))
             .Clicked += () => confirm.SetActive(true);

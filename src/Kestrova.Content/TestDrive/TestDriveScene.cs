@@ -54,7 +54,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
         sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
 
-        DrivingControlsBuilder.Build(scene);
+        OnScreenControls.Build(scene);
         BuildHud(scene);
         scene.CreateObject("Telemetry").AddComponent<DriveTelemetry>();
         progress.Report(1f);

@@ -1,12 +1,14 @@
+using System.Numerics;
 using Kestrova.Content.Boot;
 using Kestrova.Engine;
 using Kestrova.Engine.Animation;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Components;
 
 namespace Kestrova.Content.Ui;
 
-/// <summary>What a staged scene change shows: the fade overlay and, above it, the loading view with its bar.</summary>
+/// <summary>What a staged scene change shows: the fade overlay and, above it, the loading view with its line and its bar, whose stripes run along it.</summary>
 public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, UiImage LoadingBar, UiText LoadingText)
 {
     /// <param name="startAlpha">1 for a scene that arrives from black and clears, 0 for one that starts clear.</param>
@@ -21,6 +23,8 @@ public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, 
         UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
         var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
         bar.FillAmount = 0f;
+        bar.SharedMaterial = LoadingStripes.Material();
+        bar.SceneObject.AddComponent<MaterialScrollTexture>().uvAnimationRate = new Vector2(0.75f, 0f);
         loading.SetActive(false);
         return new SceneChangeOverlay(animator, loading, bar, text);
     }

@@ -1,12 +1,13 @@
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Components;
 
 namespace Kestrova.Content.Ui;
 
 /// <summary>
-/// Clicks audibly when a button is pressed or a toggle switched. Silent until the scene's first frame,
-/// so toggles set by a start step make no sound.
+/// Clicks audibly when a button is pressed or a toggle switched, each click a sound object of its own
+/// that goes when it ends. Silent until the scene's first frame, so toggles set by a start step make no sound.
 /// </summary>
 public sealed class UiClickSounds : Component
 {
@@ -30,6 +31,6 @@ public sealed class UiClickSounds : Component
     private void Play()
     {
         if (!armed || Click == null || !IsLive) return;
-        GetComponent<AudioSource>()?.PlayOneShot(Click);
+        AudioDestroy.PlayClip(SceneObject.Scene, Click);
     }
 }

@@ -17,11 +17,18 @@ public static class HelpText
                                 verbs: click <object name> | key <key> down|up|tap |
                                        pointer [<finger>] down|move <x> <y> | <object name> |
                                        pointer [<finger>] up |
+                                       pad <button> down|up | pad axis <axis> <value> |
                                        focus lost|gained | screenshot <png path> | quit
                                 pointer points are in the 1920x1080 UI layout (y down) at any
-                                window size; finger 0 (the default) is the mouse, 1-9 more fingers
+                                window size; finger 0 (the default) is the mouse, 1-9 more fingers;
+                                pad buttons and axes go by place (FaceDown, DPadLeft, LeftX,
+                                RightTrigger, ...) and replace a real gamepad from the first on
           --screenshot PATH     save a PNG of the last frame (window mode)
           --autopilot           in a race the player vehicle drives itself
+          --reminder-delay S    show the daily reminder S seconds after leaving the game instead
+                                of half a day, to try it out
+          --show-reminder FILE  show the reminder recorded in FILE at its time (the reminder
+                                timer starts the game so; not for playing)
           --test-drive [N]      start on the handling test ground with vehicle N (default 0)
           --log-level L         info (the default) or debug (adds per-frame diagnostics)
           --print-settings      print the saved settings as key<TAB>type<TAB>value and exit

@@ -22,6 +22,12 @@ public sealed record LaunchOptions
     public Kestrova.Engine.Logging.LogLevel LogLevel { get; init; } = Kestrova.Engine.Logging.LogLevel.Info;
     public bool Help { get; init; }
 
+    /// <summary>Every reminder's delay in seconds, to try reminders without waiting half a day.</summary>
+    public float? ReminderDelay { get; init; }
+
+    /// <summary>Show the reminder recorded in this file at its time, and exit: what the reminder scheduler starts.</summary>
+    public string? ShowReminder { get; init; }
+
     /// <summary>Start on the handling test ground with this vehicle, instead of the boot scene.</summary>
     public int? TestDriveVehicle { get; init; }
 }

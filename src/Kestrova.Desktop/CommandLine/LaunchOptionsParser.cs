@@ -25,6 +25,8 @@ public static class LaunchOptionsParser
                 "--print-settings" => options with { PrintSettings = true },
                 "--log-level" => options with { LogLevel = Level(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
+                "--reminder-delay" => options with { ReminderDelay = PositiveFloat(args, ref i) },
+                "--show-reminder" => options with { ShowReminder = Text(args, ref i) },
                 "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
             };

@@ -10,7 +10,8 @@ namespace Kestrova.Desktop.Input;
 
 /// <summary>
 /// Reads the keyboard, the mouse (as touch 0), further touch points, the first gamepad and the window's
-/// focus and size into the input state (a script's pointer in place of the mouse while it has it),
+/// focus and size into the input state (a script's pointer in place of the mouse while it has it, and
+/// its gamepad in place of the real one once it has used it),
 /// applies the named bindings, emulates tilt, and hands the pointer to the UI. Keys report only their
 /// changes, so a script can hold a key alongside.
 /// </summary>
@@ -23,6 +24,7 @@ internal sealed class DesktopInputBackend : IInputBackend
     private readonly UiPointer pointer;
     private readonly InputBindings bindings;
     private readonly ScriptedPointer? scriptedPointer;
+    private readonly ScriptedGamepad? scriptedGamepad;
     private bool mouseWasDown;
     private Vector2 lastMouse;
     private bool hadFocus = true;
@@ -33,9 +35,11 @@ internal sealed class DesktopInputBackend : IInputBackend
     private readonly List<int> liftedFingers = new();
 
     /// <param name="scriptedPointer">A run script's pointer, which wins over the mouse while pressed.</param>
-    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings, ScriptedPointer? scriptedPointer = null)
+    /// <param name="scriptedGamepad">A run script's gamepad, which takes the real one's place once a pad step has run.</param>
+    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings, ScriptedPointer? scriptedPointer = null, ScriptedGamepad? scriptedGamepad = null)
     {
         this.scriptedPointer = scriptedPointer;
+        this.scriptedGamepad = scriptedGamepad;
         this.log = log;
         this.pointer = pointer;
         this.bindings = bindings;
@@ -49,6 +53,7 @@ internal sealed class DesktopInputBackend : IInputBackend
         ReadKeys(input);
         ReadMouse(input);
         ReadGamepad(input);
+        scriptedGamepad?.Write(input);
         bindings.Apply(input);
         input.Tilt = TiltEmulation.Read(input);
         pointer.Update(host.ActiveScene, input);

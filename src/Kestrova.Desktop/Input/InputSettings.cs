@@ -8,7 +8,7 @@ public static class InputSettings
 {
     public const string FileName = "input.json";
 
-    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Content", FileName);
+    public static string ShippedPath => Path.Combine(GameSession.ContentFolder, FileName);
 
     public static InputBindings Load(string dataDir, Log log)
     {

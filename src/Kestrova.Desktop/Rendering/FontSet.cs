@@ -73,12 +73,17 @@ internal sealed class FontSet : IDisposable
         return null;
     }
 
-    /// <summary>Latin-1 and the Latin Extended-A letters (Turkish, Central European names).</summary>
+    /// <summary>
+    /// Latin-1 and the Latin Extended-A letters (Turkish, Central European names), and the few signs the
+    /// UI shows: the arrows and the erase key of the hot keys, and the gamepad's circle, square and triangle.
+    /// </summary>
     private static int[] Codepoints()
     {
         var points = new List<int>();
         for (int c = 32; c < 127; c++) points.Add(c);
         for (int c = 160; c < 384; c++) points.Add(c);
+        for (int c = 0x2190; c <= 0x2193; c++) points.Add(c);
+        points.AddRange([0x232B, 0x25A1, 0x25B3, 0x25CB]);
         return points.ToArray();
     }
 }

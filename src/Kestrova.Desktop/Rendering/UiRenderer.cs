@@ -82,7 +82,15 @@ internal sealed class UiRenderer
         if (color.A <= 0f || image.FillAmount <= 0f) return;
         var rect = ToPixels(element.Rect);
         rect.Width *= image.FillAmount;
-        if (image.Texture is { } texture && gpu.TextureFor(texture) is { } gpuTexture)
+        if (image.SharedMaterial is { MainTexture: { } pattern } material && gpu.TextureFor(pattern) is { } gpuPattern)
+        {
+            // A pattern repeats at one texel a reference pixel, moved by the material's offset.
+            var offset = material.MainTextureOffset;
+            var tiles = new Rectangle(offset.X * pattern.Width, offset.Y * pattern.Height, rect.Width / scaleX, rect.Height / scaleY);
+            var tint = new EngineColor(color.R * material.Color.R, color.G * material.Color.G, color.B * material.Color.B, color.A * material.Color.A);
+            Raylib.DrawTexturePro(gpuPattern, tiles, rect, Vector2.Zero, 0f, tint.ToRaylib());
+        }
+        else if (image.Texture is { } texture && gpu.TextureFor(texture) is { } gpuTexture)
         {
             // The fill crops the picture too, as a bar that grows.
             var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);

@@ -6,10 +6,11 @@ using Kestrova.Engine.UI;
 namespace Kestrova.Desktop.Scripting;
 
 /// <summary>
-/// The devices of a headless run: only the script's. Its pointer is the mouse, its keys tilt as the
-/// window's do, and the UI hears the pointer, so presses and drags work the widgets as in a window.
+/// The devices of a headless run: only the script's. Its pointer is the mouse, its pad steps the
+/// gamepad, the named axes and buttons come from the input settings as in a window, its keys tilt as
+/// the window's do, and the UI hears the pointer, so presses and drags work the widgets as in a window.
 /// </summary>
-public sealed class HeadlessInput(ScriptedPointer scriptedPointer) : IInputBackend
+public sealed class HeadlessInput(ScriptedPointer scriptedPointer, ScriptedGamepad scriptedGamepad, InputBindings bindings) : IInputBackend
 {
     private readonly UiPointer uiPointer = new();
 
@@ -17,6 +18,8 @@ public sealed class HeadlessInput(ScriptedPointer scriptedPointer) : IInputBacke
     {
         var input = host.Input;
         scriptedPointer.Write(input, mouseActed: false);
+        scriptedGamepad.Write(input);
+        bindings.Apply(input);
         input.Tilt = TiltEmulation.Read(input);
         uiPointer.Update(host.ActiveScene, input);
     }

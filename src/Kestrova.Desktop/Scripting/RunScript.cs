@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 
 namespace Kestrova.Desktop.Scripting;
@@ -81,9 +82,39 @@ public static class RunScript
                 return new ScriptStep(number, seconds, keyVerb, Key: key);
             case "pointer":
                 return ParsePointer(rest, number, seconds, Bad);
+            case "pad":
+                return ParsePad(rest, number, seconds, Bad);
             default:
-                throw Bad($"unknown verb \"{words[1]}\" (click, key, pointer, focus, screenshot, quit)");
+                throw Bad($"unknown verb \"{words[1]}\" (click, key, pointer, pad, focus, screenshot, quit)");
         }
+    }
+
+    /// <summary>
+    /// <c>pad &lt;button&gt; down|up</c> with a gamepad button by place (FaceDown, DPadLeft, …), or
+    /// <c>pad axis &lt;axis&gt; &lt;value&gt;</c> with an axis (LeftX, RightTrigger, …) and a value from -1 to 1.
+    /// </summary>
+    private static ScriptStep ParsePad(string rest, int number, double seconds, Func<string, ScriptException> bad)
+    {
+        string[] parts = rest.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length > 0 && parts[0].Equals("axis", StringComparison.OrdinalIgnoreCase))
+        {
+            if (parts.Length != 3) throw bad("pad axis needs an axis name and a value");
+            if (!Enum.TryParse<GamepadAxis>(parts[1], ignoreCase: true, out var axis) || !Enum.IsDefined(axis) || char.IsAsciiDigit(parts[1][0]))
+                throw bad($"\"{parts[1]}\" is not a gamepad axis ({string.Join(", ", Enum.GetNames<GamepadAxis>())})");
+            if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= -1f && value <= 1f))
+                throw bad("an axis value is a number from -1 to 1");
+            return new ScriptStep(number, seconds, ScriptVerb.PadAxis, PadAxis: axis, AxisValue: value);
+        }
+        if (parts.Length != 2) throw bad("pad needs a button name and down or up, or axis, an axis name and a value");
+        if (!Enum.TryParse<GamepadButton>(parts[0], ignoreCase: true, out var button) || !Enum.IsDefined(button) || char.IsAsciiDigit(parts[0][0]))
+            throw bad($"\"{parts[0]}\" is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})");
+        var verb = parts[1].ToLowerInvariant() switch
+        {
+            "down" => ScriptVerb.PadDown,
+            "up" => ScriptVerb.PadUp,
+            _ => throw bad("a gamepad button is followed by down or up"),
+        };
+        return new ScriptStep(number, seconds, verb, PadButton: button);
     }
 
     /// <summary>

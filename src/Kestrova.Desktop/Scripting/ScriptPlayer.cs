@@ -16,25 +16,28 @@ public sealed class ScriptPlayer : IInputBackend
     private readonly IReadOnlyList<ScriptStep> steps;
     private readonly IScreenshotSink screenshots;
     private readonly ScriptedPointer pointer;
+    private readonly ScriptedGamepad gamepad;
     private readonly IInputBackend devices;
     private readonly List<Key> tapsToRelease = new();
     private readonly List<Key> releasing = new();
     private int next;
 
-    /// <param name="devices">The devices polled after the steps; they must write <paramref name="pointer"/>.</param>
-    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, ScriptedPointer pointer, IInputBackend devices)
+    /// <param name="devices">The devices polled after the steps; they must write <paramref name="pointer"/> and <paramref name="gamepad"/>.</param>
+    public ScriptPlayer(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, ScriptedPointer pointer, ScriptedGamepad gamepad, IInputBackend devices)
     {
         this.steps = steps;
         this.screenshots = screenshots;
         this.pointer = pointer;
+        this.gamepad = gamepad;
         this.devices = devices;
     }
 
-    /// <summary>A headless run: the script is the only device.</summary>
-    public static ScriptPlayer Headless(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots)
+    /// <summary>A headless run: the script is the only device, read through the input settings.</summary>
+    public static ScriptPlayer Headless(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, InputBindings bindings)
     {
         var pointer = new ScriptedPointer();
-        return new ScriptPlayer(steps, screenshots, pointer, new HeadlessInput(pointer));
+        var gamepad = new ScriptedGamepad();
+        return new ScriptPlayer(steps, screenshots, pointer, gamepad, new HeadlessInput(pointer, gamepad, bindings));
     }
 
     public bool IsFinished => next >= steps.Count && tapsToRelease.Count == 0;
@@ -87,6 +90,15 @@ public sealed class ScriptPlayer : IInputBackend
                 if (!pointer.IsDown(step.Finger)) host.Log.Info($"[script] line {step.LineNumber}: {FingerName(step)} up, but it is not down; nothing to let go");
                 else host.Log.Info($"[script] {FingerName(step)} up");
                 pointer.Release(step.Finger);
+                break;
+            case ScriptVerb.PadDown:
+                gamepad.SetButton(step.PadButton, true);
+                break;
+            case ScriptVerb.PadUp:
+                gamepad.SetButton(step.PadButton, false);
+                break;
+            case ScriptVerb.PadAxis:
+                gamepad.SetAxis(step.PadAxis, step.AxisValue);
                 break;
             case ScriptVerb.FocusLost:
                 host.App.ReportFocus(false);

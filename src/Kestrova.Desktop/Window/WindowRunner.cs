@@ -4,6 +4,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Desktop.Services;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 using Raylib_cs;
@@ -50,10 +51,12 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var renderer = new RaylibRenderer(log, pointer, host.Quality);
         var audio = RaylibAudioOutput.Open(log);
         var scriptedPointer = new ScriptedPointer();
-        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer);
+        var scriptedGamepad = new ScriptedGamepad();
+        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer, scriptedGamepad);
         host.Renderer = renderer;
+        host.App.UrlOpener = new XdgUrlOpener(log);
         if (audio != null) host.Audio.Output = audio;
-        host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, devices) : devices;
+        host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, scriptedGamepad, devices) : devices;
 
         try
         {

@@ -1,52 +1,9 @@
-using Kestrova.Engine.Scenes;
-
 namespace Kestrova.Engine.Rendering;
 
-/// <summary>
-/// Draws a mesh at its object's transform. Its materials are shared with other renderers until
-/// <see cref="OwnMaterials"/> is asked for, which gives this renderer copies of its own.
-/// </summary>
-public sealed class MeshRenderer : Component
+/// <summary>Draws a mesh at its object's transform, with the renderer's materials.</summary>
+public sealed class MeshRenderer : Renderer
 {
-    private Material[] materials = [];
-    private bool ownsMaterials;
-
     public Mesh? Mesh { get; set; }
-
-    /// <summary>The materials as set, shared with every renderer that was given the same ones.</summary>
-    public Material[] SharedMaterials
-    {
-        get => materials;
-        set
-        {
-            materials = value;
-            ownsMaterials = false;
-        }
-    }
-
-    public Material? SharedMaterial
-    {
-        get => materials.Length > 0 ? materials[0] : null;
-        set => SharedMaterials = value == null ? [] : [value];
-    }
-
-    /// <summary>This renderer's own materials, copied from the shared ones on first use.</summary>
-    public Material[] OwnMaterials
-    {
-        get
-        {
-            if (!ownsMaterials)
-            {
-                var copies = new Material[materials.Length];
-                for (int i = 0; i < copies.Length; i++) copies[i] = materials[i].Copy();
-                materials = copies;
-                ownsMaterials = true;
-            }
-            return materials;
-        }
-    }
-
-    public Material? OwnMaterial => OwnMaterials.Length > 0 ? OwnMaterials[0] : null;
 
     public bool CastsShadows { get; set; } = true;
 

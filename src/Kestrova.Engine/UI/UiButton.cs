@@ -12,4 +12,7 @@ public sealed class UiButton : UiWidget
         if (!Interactable || !IsReachable) return;
         Clicked?.Invoke();
     }
+
+    /// <summary>Runs the bound actions whatever the button's state, as a hot key does.</summary>
+    public void RunClickActions() => Clicked?.Invoke();
 }

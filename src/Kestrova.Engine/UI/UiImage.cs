@@ -1,10 +1,13 @@
 using Kestrova.Engine.Rendering;
-using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Engine.UI;
 
-/// <summary>A coloured (optionally textured) rectangle, filled from the left by <see cref="FillAmount"/>.</summary>
-public sealed class UiImage : Component
+/// <summary>
+/// A coloured (optionally textured) rectangle, filled from the left by <see cref="FillAmount"/>. Given a
+/// material, it shows the material's main texture repeated at its own size in reference pixels and
+/// moved by the material's texture offset, tinted by both colours: a pattern that can scroll.
+/// </summary>
+public sealed class UiImage : Renderer
 {
     private float fillAmount = 1f;
 

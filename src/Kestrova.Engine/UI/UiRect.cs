@@ -24,6 +24,21 @@ public sealed class UiRect : Component
     /// <summary>Clips children to this rectangle when drawn (a scroll view).</summary>
     public bool ClipsChildren { get; set; }
 
+    /// <summary>
+    /// Where the box's centre sits from its anchor point, in reference pixels (y down). Setting it moves
+    /// the box and keeps its size.
+    /// </summary>
+    public Vector2 AnchoredPosition
+    {
+        get => (OffsetMin + OffsetMax) / 2f;
+        set
+        {
+            var half = (OffsetMax - OffsetMin) / 2f;
+            OffsetMin = value - half;
+            OffsetMax = value + half;
+        }
+    }
+
     /// <summary>A fixed-size box of <paramref name="size"/> reference pixels centred on the anchor point.</summary>
     public UiRect Centered(Vector2 anchor, Vector2 size, Vector2 offset = default)
     {

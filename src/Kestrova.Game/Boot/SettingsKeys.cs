@@ -53,6 +53,9 @@ public static class SettingsKeys
     /// <summary>Integer: the co-pilot's voice lines, 0 = on, anything else off.</summary>
     public const string CoPilot = "CoPilot";
 
+    /// <summary>Integer: the daily reminder, 0 = on, anything else off.</summary>
+    public const string DailyReminder = "DailyReminder";
+
     /// <summary>Integer, written 1 at every menu start.</summary>
     public const string BoughtVehicle0 = "BoughtVehicle0";
 

@@ -15,5 +15,8 @@ public sealed partial class MainMenu
         public SceneObject? Settings;
 
         public SceneObject? LeagueSelectLevel;
+
+        /// <summary>The controller test, over the settings panel; while it is up every gamepad button is being tried, so none of them goes back.</summary>
+        public SceneObject? ControllerTest;
     }
 }

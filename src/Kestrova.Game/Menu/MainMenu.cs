@@ -185,6 +185,7 @@ public sealed partial class MainMenu : Component
     private void ReadKeys()
     {
         var input = Host.Input;
+        if (menuPanels.ControllerTest is { ActiveInHierarchy: true }) return;
         int browse = BrowseStep(input);
         bool settingsShown = menuPanels.Settings is { ActiveSelf: true };
         if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(CancelButton))

@@ -72,16 +72,22 @@ public class MenuSoundAndQualityTests
     }
 
     [Fact]
-    public void Buttons_click_audibly_after_the_first_frame_only()
+    public void Buttons_click_audibly_after_the_first_frame_only_each_click_a_sound_object_that_goes_when_it_ends()
     {
         var test = new MenuTestHost().Started();
-        var clickSource = test.Host.ActiveScene!.Find("ButtonClick")!.GetComponent<AudioSource>()!;
-        Assert.False(clickSource.IsPlaying);
+        Assert.Null(Clicks(test).FirstOrDefault());
 
         test.Click("VehiclesButton");
+        test.Click("BackButton");
+        test.Step();
+        Assert.Equal(2, Clicks(test).Count(c => c.IsPlaying));
 
-        Assert.True(clickSource.IsPlaying);
+        test.Step(4);
+        Assert.Empty(Clicks(test));
     }
+
+    private static IEnumerable<AudioSource> Clicks(MenuTestHost test) =>
+        test.Host.ActiveScene!.Roots.Where(r => r.Name == "OneShot Button click").Select(r => r.GetComponent<AudioSource>()!);
 
     [Fact]
     public void Quality_button_3_applies_level_2_and_the_next_start_applies_it_again()

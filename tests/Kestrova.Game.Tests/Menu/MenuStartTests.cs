@@ -1,5 +1,4 @@
 using Kestrova.Content;
-using Kestrova.Engine.Services;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
@@ -43,7 +42,7 @@ public class MenuStartTests
         test.Host.Time.TimeScale = 0f;
         test.Started();
 
-        Assert.Equal(["initialize 4188260 test=False"], ((RecordingAdvertisingService)test.Host.Advertising).Calls);
+        Assert.Equal(["initialize 4188260 test=False"], test.Advertising.Calls);
         Assert.False(test.Host.Audio.Paused);
         Assert.Equal(1f, test.Host.Time.TimeScale);
     }

@@ -5,6 +5,7 @@ using Kestrova.Engine.Logging;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
+using Kestrova.Game.Tests.Services;
 
 namespace Kestrova.Game.Tests.Menu;
 
@@ -23,10 +24,11 @@ internal sealed class MenuTestHost : IInputBackend, IDisposable
         Settings = settings ?? new SettingsStore();
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
-        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this };
+        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this, Advertising = Advertising };
     }
 
     public GameHost Host { get; }
+    public RecordingAdvertisingService Advertising { get; } = new();
     public SettingsStore Settings { get; }
     public List<string> LogLines { get; } = new();
 

@@ -1,7 +1,9 @@
-namespace Kestrova.Engine.Services;
+using Kestrova.Engine.Services;
+
+namespace Kestrova.Game.Tests.Services;
 
 /// <summary>An advertising service that shows nothing and remembers what it was asked.</summary>
-public sealed class RecordingAdvertisingService : IAdvertisingService
+internal sealed class RecordingAdvertisingService : IAdvertisingService
 {
     private readonly List<string> calls = new();
 

@@ -1,0 +1,68 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Kestrova.Desktop.Services;
+
+/// <summary>
+/// The reminders of one data dir, one small JSON file each in its <c>reminders</c> folder, so the game
+/// and a process showing a reminder never write the same file at once. Writes go through a temporary
+/// file and a rename, so a reader sees a whole record or none.
+/// </summary>
+internal sealed class ReminderRecords(string dataDir)
+{
+    public const string FolderName = "reminders";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public string Folder { get; } = Path.Combine(dataDir, FolderName);
+
+    /// <summary>The data dir a record file lies in.</summary>
+    public static string DataDirOf(string recordPath) => Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(recordPath)))!;
+
+    public string PathOf(ReminderRecord record) => Path.Combine(Folder, record.Id + ".json");
+
+    public void Save(ReminderRecord record)
+    {
+        Directory.CreateDirectory(Folder);
+        string path = PathOf(record);
+        string temporary = $"{path}.{Environment.ProcessId}.tmp";
+        File.WriteAllText(temporary, JsonSerializer.Serialize(record, Json));
+        File.Move(temporary, path, overwrite: true);
+    }
+
+    /// <summary>The record at <paramref name="path"/>; null when it is gone or cannot be read.</summary>
+    public static ReminderRecord? Load(string path)
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<ReminderRecord>(File.ReadAllText(path), Json);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Every readable record, with its file; a file that cannot be read is listed with a null record, so it can still be removed.</summary>
+    public IReadOnlyList<(string Path, ReminderRecord? Record)> All()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        return Directory.GetFiles(Folder, "*.json").Order(StringComparer.Ordinal).Select(path => (path, Load(path))).ToList();
+    }
+
+    public static void Delete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A record that cannot be removed is tried again at the next start.
+        }
+    }
+}
