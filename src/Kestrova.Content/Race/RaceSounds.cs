@@ -3,33 +3,58 @@ using Kestrova.Engine.Audio;
 
 namespace Kestrova.Content.Race;
 
-/// <summary>Stand-in race sounds until the sound assets land.</summary>
+/// <summary>
+/// The race's sounds and the co-pilot's voice lines, from the shipped files. Loading reads only each
+/// file's header (for its length), so it is quick and needs no audio device; the device decodes a file
+/// the first time it plays. Load once and share between all race scenes.
+/// </summary>
 public sealed class RaceSounds
 {
-    private RaceSounds() { }
-
-    public required AudioClip Music { get; init; }
-    public required AudioClip CountDown { get; init; }
-    public required AudioClip CountStart { get; init; }
-    public required AudioClip FinishMusic { get; init; }
-    public required AudioClip Clamp { get; init; }
-    public required AudioClip Coin { get; init; }
-    public required AudioClip Credit { get; init; }
-    public required IReadOnlyDictionary<string, AudioClip> VoiceLines { get; init; }
-
-    public static RaceSounds Load()
+    private RaceSounds(AudioClip music, AudioClip countDown, AudioClip countStart, AudioClip finishMusic, AudioClip clamp,
+        AudioClip coin, AudioClip credit, IReadOnlyDictionary<string, AudioClip> voiceLines)
     {
-        static AudioClip Silence(string name, float seconds) => AudioClip.FromSamples(name, new float[(int)(seconds * 8000)], 8000);
-        return new RaceSounds
-        {
-            Music = Silence("Race music", 4f),
-            CountDown = Silence("Countdown", 0.2f),
-            CountStart = Silence("Start", 0.5f),
-            FinishMusic = Silence("Finish music", 3f),
-            Clamp = Silence("Finish clamp", 2f),
-            Coin = Silence("Coin", 0.3f),
-            Credit = Silence("Credit", 0.5f),
-            VoiceLines = SignNames.All.ToDictionary(name => name, name => Silence(name, 1f)),
-        };
+        Music = music;
+        CountDown = countDown;
+        CountStart = countStart;
+        FinishMusic = finishMusic;
+        Clamp = clamp;
+        Coin = coin;
+        Credit = credit;
+        VoiceLines = voiceLines;
     }
+
+    /// <summary>The driving loop played through the race.</summary>
+    public AudioClip Music { get; }
+
+    /// <summary>The beep of each count, 3, 2, 1.</summary>
+    public AudioClip CountDown { get; }
+
+    /// <summary>The higher, longer tone of "START".</summary>
+    public AudioClip CountStart { get; }
+
+    public AudioClip FinishMusic { get; }
+
+    /// <summary>The crowd's applause, played together with the finish music.</summary>
+    public AudioClip Clamp { get; }
+
+    public AudioClip Coin { get; }
+
+    public AudioClip Credit { get; }
+
+    /// <summary>The co-pilot's line for every sign, by sign name.</summary>
+    public IReadOnlyDictionary<string, AudioClip> VoiceLines { get; }
+
+    /// <exception cref="IOException">A file is missing, unreadable or not Ogg Vorbis; the message names it.</exception>
+    /// <exception cref="InvalidDataException">A file is not a whole Ogg Vorbis file; the message names it.</exception>
+    public static RaceSounds Load() => new(
+        Sound("Race music", "race-music.ogg"),
+        Sound("Countdown", "countdown.ogg"),
+        Sound("Count start", "count-start.ogg"),
+        Sound("Finish music", "finish-music.ogg"),
+        Sound("Finish applause", "finish-clamp.ogg"),
+        Sound("Coin", "coin.ogg"),
+        Sound("No-ads credit", "credit.ogg"),
+        SignNames.All.ToDictionary(sign => sign, sign => AudioClip.FromOggFile(sign, ContentFiles.VoiceLine(sign))));
+
+    private static AudioClip Sound(string name, string fileName) => AudioClip.FromOggFile(name, ContentFiles.Sound(fileName));
 }

@@ -1,6 +1,9 @@
 namespace Kestrova.Content.Signs;
 
-/// <summary>Every sign a stage can call. (Stand-in until the sign assets land.)</summary>
+/// <summary>
+/// The names of the co-pilot's signs. A sign trigger names one of them; the race shows the picture and
+/// plays the voice line of that name (the voice files are named after them too).
+/// </summary>
 public static class SignNames
 {
     public const string LeftEasy = "LeftEasy";
@@ -18,5 +21,8 @@ public static class SignNames
     public const string Finish = "Finish";
 
     public static readonly IReadOnlyList<string> All =
-        [LeftEasy, RightEasy, LeftMedium, RightMedium, LeftSharp, RightSharp, HairpinLeft, HairpinRight, Crest, Jump, Caution, Narrows, Finish];
+    [
+        LeftEasy, RightEasy, LeftMedium, RightMedium, LeftSharp, RightSharp, HairpinLeft, HairpinRight,
+        Crest, Jump, Caution, Narrows, Finish,
+    ];
 }

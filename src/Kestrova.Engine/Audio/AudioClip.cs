@@ -1,8 +1,8 @@
 namespace Kestrova.Engine.Audio;
 
 /// <summary>
-/// A sound: either samples made in memory (mono or interleaved stereo, -1 to 1) or a file the audio
-/// device decodes. Its length is known either way, so the audio model keeps time without a device.
+/// A sound: either samples made in memory (mono or interleaved stereo, -1 to 1) or an Ogg Vorbis file
+/// the audio device decodes. Its length is known either way, so the audio model keeps time without a device.
 /// </summary>
 public sealed class AudioClip
 {
@@ -29,7 +29,16 @@ public sealed class AudioClip
         return new AudioClip(name, samples.Length / (float)(sampleRate * channels), samples, sampleRate, channels, null);
     }
 
-    /// <summary>A sound file (OGG or WAV) of a known length.</summary>
-    public static AudioClip FromFile(string name, string filePath, float lengthSeconds) =>
-        new(name, lengthSeconds, null, 0, 0, filePath);
+    /// <summary>
+    /// An Ogg Vorbis file for the audio device to decode. Its length, sample rate and channels are
+    /// read from the file's own headers here, so a clip keeps time without a device.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no file at the path.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not a whole Ogg Vorbis file.</exception>
+    public static AudioClip FromOggFile(string name, string path)
+    {
+        var info = OggVorbisInfo.Read(path);
+        return new AudioClip(name, (float)info.Seconds, null, info.SampleRate, info.Channels, path);
+    }
 }
