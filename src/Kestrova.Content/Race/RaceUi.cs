@@ -2,11 +2,11 @@ using System.Numerics;
 using Kestrova.Content.Ui;
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
+using Kestrova.Engine.Input;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Race;
-using Kestrova.Vehicles;
 
 namespace Kestrova.Content.Race;
 
@@ -25,7 +25,7 @@ internal static class RaceUi
     {
         var canvas = UiBuilder.Canvas(scene, "RaceCanvas");
         var racing = UiBuilder.Group(canvas, "RacingView", UiBuilder.Fill());
-        var controls = DrivingControlsBuilder.Build(scene);
+        var controls = OnScreenControls.Build(scene);
         controls.SceneObject.SetParent(racing, keepWorldPose: false);
         BuildLines(racing, race);
         BuildProgress(racing, race);
@@ -105,16 +105,19 @@ internal static class RaceUi
         var root = UiBuilder.Image(canvas, "PausePanel", UiBuilder.Fill(), Backdrop).SceneObject;
         var panel = Panel(root, "PauseBox", UiBuilder.At(0.5f, 0.5f, 720f, 780f));
         UiBuilder.Text(panel, "PauseTitle", UiBuilder.TopLeft(0f, 30f, 720f, 100f), "PAUSED", 80f);
-        (string Name, string Label, Action Press, bool Main)[] buttons =
+        // Escape resumes through the race's own keys, which also pause; the others have hot keys.
+        (string Name, string Label, Action Press, bool Main, Key Key)[] buttons =
         [
-            ("ResumeButton", "RESUME", flow.ResumeGame, true),
-            ("RestartButton", "RESTART", flow.RestartGame, false),
-            ("MainMenuButton", "MAIN MENU", flow.MainMenu, false),
+            ("ResumeButton", "RESUME", flow.ResumeGame, true, Key.None),
+            ("RestartButton", "RESTART", flow.RestartGame, false, Key.R),
+            ("MainMenuButton", "MAIN MENU", flow.MainMenu, false, Key.M),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, label, press, main) = buttons[i];
-            UiBuilder.Button(panel, name, UiBuilder.TopLeft(90f, 170f + i * 130f, 540f, 106f), label, 44f, main ? UiBuilder.AccentColor : null).Clicked += press;
+            var (name, label, press, main, key) = buttons[i];
+            var button = UiBuilder.Button(panel, name, UiBuilder.TopLeft(90f, 170f + i * 130f, 540f, 106f), label, 44f, main ? UiBuilder.AccentColor : null);
+            button.Clicked += press;
+            if (key != Key.None) HotKeys.Add(button, key);
         }
         var sound = UiBuilder.Toggle(panel, "SoundToggle", UiBuilder.TopLeft(90f, 580f, 255f, 90f), "SOUND");
         var music = UiBuilder.Toggle(panel, "MusicToggle", UiBuilder.TopLeft(375f, 580f, 255f, 90f), "MUSIC");
@@ -141,10 +144,13 @@ internal static class RaceUi
 
         var restart = UiBuilder.Button(panel, "FinishRestartButton", UiBuilder.TopLeft(50f, 640f, 280f, 110f), "RESTART", 40f);
         restart.Clicked += flow.RestartGame;
+        HotKeys.Add(restart, Key.R);
         var menu = UiBuilder.Button(panel, "FinishMenuButton", UiBuilder.TopLeft(360f, 640f, 280f, 110f), "MAIN MENU", 40f);
         menu.Clicked += flow.MainMenu;
+        HotKeys.Add(menu, Key.M);
         var next = UiBuilder.Button(panel, "NextLevelButton", UiBuilder.TopLeft(670f, 640f, 280f, 110f), "NEXT LEVEL", 40f, UiBuilder.AccentColor);
         next.Clicked += flow.NextLevel;
+        HotKeys.Add(next, Key.Enter);
         root.SetActive(false);
         return new RaceView(root, next.SceneObject, best, newBest.SceneObject, coins);
     }

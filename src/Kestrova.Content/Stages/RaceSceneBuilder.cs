@@ -7,6 +7,7 @@ using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Menu;
+using Kestrova.Game.Components;
 using Kestrova.Game.Race;
 using Kestrova.Vehicles;
 
@@ -71,11 +72,6 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             line.Clip = clip;
             flow.SignAutoList.Add(line);
         }
-        var pickupSound = scene.CreateObject("PickupSounds").AddComponent<AudioSource>();
-        var finishMusic = scene.CreateObject("FinishMusic").AddComponent<AudioSource>();
-        finishMusic.Clip = sounds.FinishMusic;
-        var clamp = scene.CreateObject("FinishClamp").AddComponent<AudioSource>();
-        clamp.Clip = sounds.Clamp;
 
         var camera = scene.CreateObject("MainCamera");
         var firstStart = layout.Routes[0].Start;
@@ -86,13 +82,14 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         camera.AddComponent<ChaseCamera>();
 
         var view = RaceUi.Build(scene, flow, race, signPictures, layout.Name);
-        var keys = flowObject.AddComponent<RaceKeys>();
-        keys.Flow = flow;
-        keys.FinishPanel = view.FinishPanel;
-        keys.NextLevelButton = view.NextLevelButton.GetComponent<Engine.UI.UiButton>();
+        flowObject.AddComponent<RaceKeys>().Flow = flow;
+        // The finish sounds belong to the finish panel: they come on with it and go once played.
+        var finishMusic = OneShot(view.FinishPanel, "FinishMusic", sounds.FinishMusic, playOnStart: false);
+        var clamp = OneShot(view.FinishPanel, "FinishClamp", sounds.Clamp, playOnStart: false);
+        DailyReminder.AddTo(scene);
 
         var looks = new PickupLooks(signPictures);
-        var pickups = new RouteSounds(pickupSound, sounds.Coin, sounds.Credit, finishMusic, clamp);
+        var pickups = new RouteSounds(sounds.Coin, sounds.Credit, finishMusic, clamp);
         var starts = new SceneObject[StageLayout.RouteCount];
         var groups = new SceneObject[StageLayout.RouteCount];
         for (int i = 0; i < StageLayout.RouteCount; i++)
@@ -131,17 +128,13 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         for (int i = 0; i < route.Coins.Count; i++)
         {
             var coin = Pickup(group, $"Coin{i}", route.Coins[i]);
-            var basket = coin.AddComponent<CoinBasket>();
-            basket.PickupSound = sounds.Source;
-            basket.PickupClip = sounds.Coin;
+            coin.AddComponent<CoinBasket>().PickupSound = PickupSound(coin, sounds.Coin);
             looks.Coin(coin);
         }
         for (int i = 0; i < route.Credits.Count; i++)
         {
             var credit = Pickup(group, $"Credit{i}", route.Credits[i]);
-            var noAds = credit.AddComponent<NoAdsCoin>();
-            noAds.PickupSound = sounds.Source;
-            noAds.PickupClip = sounds.Credit;
+            credit.AddComponent<NoAdsCoin>().PickupSound = PickupSound(credit, sounds.Credit);
             looks.Credit(credit);
         }
         for (int i = 0; i < route.Markers.Count; i++)
@@ -185,7 +178,25 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         return pickup;
     }
 
+    /// <summary>A pickup's sound, switched off until the pickup lets it go; it plays once and removes itself.</summary>
+    private static SceneObject PickupSound(SceneObject pickup, AudioClip clip)
+    {
+        var sound = OneShot(pickup, "PickupSound", clip, playOnStart: true).SceneObject;
+        sound.SetActive(false);
+        return sound;
+    }
+
+    private static AudioSource OneShot(SceneObject parent, string name, AudioClip clip, bool playOnStart)
+    {
+        var node = parent.CreateChild(name);
+        var source = node.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.PlayOnStart = playOnStart;
+        node.AddComponent<AudioDestroy>();
+        return source;
+    }
+
     private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
 
-    private sealed record RouteSounds(AudioSource Source, AudioClip Coin, AudioClip Credit, AudioSource FinishMusic, AudioSource Clamp);
+    private sealed record RouteSounds(AudioClip Coin, AudioClip Credit, AudioSource FinishMusic, AudioSource Clamp);
 }

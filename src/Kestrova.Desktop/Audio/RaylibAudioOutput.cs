@@ -6,14 +6,19 @@ namespace Kestrova.Desktop.Audio;
 
 /// <summary>
 /// Plays the audio model's sources on raylib's audio device. Each clip is loaded once; each source
-/// plays its own alias of it, so one clip can sound from many sources at once. Loudness arrives with
-/// mute and master volume applied; the model decides when a sound has ended.
+/// plays its own alias of it, so one clip can sound from many sources at once. A long looping file
+/// (music) is streamed instead: it is not decoded whole before it starts, and it loops without a gap.
+/// Loudness arrives with mute and master volume applied; the model decides when a sound has ended.
 /// </summary>
 internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 {
+    /// <summary>Looping files at least this long are streamed.</summary>
+    public const float StreamedSeconds = 10f;
+
     private readonly Log log;
     private readonly Dictionary<AudioClip, Sound> clips = new();
     private readonly Dictionary<AudioSource, (AudioClip Clip, Sound Sound, bool Paused)> voices = new();
+    private readonly Dictionary<AudioSource, (AudioClip Clip, Music Music, bool Paused)> streams = new();
     private readonly HashSet<AudioClip> unplayable = new();
 
     private RaylibAudioOutput(Log log) => this.log = log;
@@ -30,6 +35,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
+        if (source.Clip is { } streamed && IsStreamed(source, streamed))
+        {
+            PlayStream(source, streamed);
+            return;
+        }
         if (source.Clip is not { } clip || VoiceFor(source, clip) is not { } sound) return;
         Raylib.StopSound(sound);
         Raylib.SetSoundPitch(sound, Math.Max(0.01f, source.Pitch));
@@ -40,6 +50,16 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Stop(AudioSource source)
     {
+        if (streams.TryGetValue(source, out var stream))
+        {
+            Raylib.StopMusicStream(stream.Music);
+            if (!source.IsLive)
+            {
+                Raylib.UnloadMusicStream(stream.Music);
+                streams.Remove(source);
+            }
+            return;
+        }
         if (!voices.TryGetValue(source, out var voice)) return;
         Raylib.StopSound(voice.Sound);
         if (!source.IsLive)
@@ -51,6 +71,11 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Update(AudioSource source, float effectiveVolume, bool paused)
     {
+        if (streams.TryGetValue(source, out var stream))
+        {
+            UpdateStream(source, stream, effectiveVolume, paused);
+            return;
+        }
         if (!voices.TryGetValue(source, out var voice)) return;
         var sound = voice.Sound;
         Raylib.SetSoundVolume(sound, effectiveVolume);
@@ -63,6 +88,50 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         // The device has no loop of its own: a looping source starts again where the device ran out.
         if (!paused && source.Loop && !Raylib.IsSoundPlaying(sound)) Raylib.PlaySound(sound);
+    }
+
+    private static bool IsStreamed(AudioSource source, AudioClip clip) =>
+        source.Loop && clip.FilePath != null && clip.LengthSeconds >= StreamedSeconds;
+
+    private void PlayStream(AudioSource source, AudioClip clip)
+    {
+        if (streams.TryGetValue(source, out var stream) && stream.Clip != clip)
+        {
+            Raylib.UnloadMusicStream(stream.Music);
+            streams.Remove(source);
+        }
+        if (!streams.TryGetValue(source, out stream))
+        {
+            if (unplayable.Contains(clip)) return;
+            var music = Raylib.LoadMusicStream(clip.FilePath!);
+            if (music.FrameCount == 0)
+            {
+                unplayable.Add(clip);
+                log.Warning($"[desktop] music {clip.Name} ({clip.FilePath}) cannot be played; it stays silent");
+                return;
+            }
+            music.Looping = true;
+            stream = (clip, music, false);
+        }
+        Raylib.StopMusicStream(stream.Music);
+        Raylib.SetMusicVolume(stream.Music, 0f);
+        Raylib.PlayMusicStream(stream.Music);
+        streams[source] = stream with { Paused = false };
+    }
+
+    /// <summary>A stream needs feeding every frame; it keeps its own loop.</summary>
+    private void UpdateStream(AudioSource source, (AudioClip Clip, Music Music, bool Paused) stream, float effectiveVolume, bool paused)
+    {
+        var music = stream.Music;
+        Raylib.SetMusicVolume(music, effectiveVolume);
+        Raylib.SetMusicPitch(music, Math.Max(0.01f, source.Pitch));
+        if (paused != stream.Paused)
+        {
+            if (paused) Raylib.PauseMusicStream(music);
+            else Raylib.ResumeMusicStream(music);
+            streams[source] = stream with { Paused = paused };
+        }
+        Raylib.UpdateMusicStream(music);
     }
 
     private Sound? VoiceFor(AudioSource source, AudioClip clip)
@@ -113,6 +182,8 @@ internal sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Dispose()
     {
         foreach (var voice in voices.Values) Raylib.UnloadSoundAlias(voice.Sound);
+        foreach (var stream in streams.Values) Raylib.UnloadMusicStream(stream.Music);
+        streams.Clear();
         foreach (var sound in clips.Values) Raylib.UnloadSound(sound);
         voices.Clear();
         clips.Clear();

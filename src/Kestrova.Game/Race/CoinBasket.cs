@@ -1,4 +1,3 @@
-using Kestrova.Engine.Audio;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Scenes;
 
@@ -9,14 +8,13 @@ public sealed class CoinBasket : Component
 {
     public const int Value = 100;
 
-    /// <summary>A scene-wide source the pickup sound plays on, so it outlives the coin.</summary>
-    public AudioSource? PickupSound;
-    public AudioClip? PickupClip;
+    /// <summary>The pickup's sound: a switched-off child that plays once it is let go, and then removes itself.</summary>
+    public SceneObject? PickupSound;
 
     protected override void OnTriggerEnter(Collider other)
     {
         CarSelectAndCreate.InstanceFor(Host).CoinPlus(Value);
-        Pickup.PlaySound(PickupSound, PickupClip);
+        Pickup.ReleaseSound(PickupSound);
         SceneObject.Remove();
     }
 }

@@ -83,6 +83,20 @@ public class RaceClockTests
     }
 
     [Fact]
+    public void A_pickups_sound_plays_on_after_the_pickup_is_gone_and_then_goes_too()
+    {
+        using var test = new RaceTestHost().Started();
+
+        test.Trip("Coin0");
+
+        var sound = test.Host.ActiveScene!.Roots.Single(root => root.Name == "PickupSound");
+        var source = sound.GetComponent<Engine.Audio.AudioSource>()!;
+        Assert.True(source.IsPlaying);
+        test.Run(source.Clip!.LengthSeconds + 0.1f);
+        Assert.False(sound.IsLive);
+    }
+
+    [Fact]
     public void Two_no_ads_credits_are_counted_shown_and_stored()
     {
         var settings = RaceTestHost.Stored(map: 2, position: 1, index: 0);

@@ -196,9 +196,9 @@ public class RaceFlowTests
     public void Restart_from_the_pause_panel_loads_this_race_again_once()
     {
         using var test = new RaceTestHost().Started();
-        test.Flow.PauseGame();
+        test.Tap(Key.Escape);
 
-        test.Click("RestartButton");
+        test.Tap(Key.R);
         test.Click("RestartButton");
         test.StepUntil(() => test.LogLines.Count(line => line == "[engine] scene 2 active") == 2, limit: 300);
         test.Step(60);
@@ -209,14 +209,14 @@ public class RaceFlowTests
     }
 
     [Fact]
-    public void Next_level_on_the_finish_panel_loads_the_stored_map_once_and_enter_takes_it_too()
+    public void Enter_on_the_finish_panel_takes_the_next_level_the_stored_map_once()
     {
         using var test = new RaceTestHost().Started();
         test.Trip("FinishLine");
         test.Settings.SetInt(SettingsKeys.CurrentLevelNumber, 4);
 
         test.Tap(Key.Enter);
-        test.Click("NextLevelButton");
+        test.Tap(Key.Enter);
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 4, limit: 300);
         test.Step(5);
 
