@@ -15,7 +15,8 @@ namespace Kestrova.Engine;
 /// <summary>
 /// Runs the game: owns the active scene and every engine service, and steps one frame at a time in
 /// the house order — input, time, start steps, physics, per-frame steps, routines, after-update
-/// steps, audio, draw, then end-of-frame removals, scene changes and the settings write.
+/// steps, audio, draw, then end-of-frame removals, scene changes and the hand-over of changed settings
+/// to their background writer.
 /// </summary>
 public sealed class GameHost
 {
@@ -223,6 +224,8 @@ public sealed class GameHost
 
     private void Activate(Scene next)
     {
+        // What the old scene changed is on disk before the next one starts.
+        Settings.Save();
         if (ActiveScene is { } old) Unload(old);
         components.Clear();
         physicsStepComponents.Clear();
