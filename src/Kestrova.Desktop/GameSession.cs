@@ -7,16 +7,26 @@ using Kestrova.Engine.Settings;
 
 namespace Kestrova.Desktop;
 
-/// <summary>One run of the game: the log, the settings store and the host, wired to the data dir.</summary>
+/// <summary>
+/// One run of the game: the log, the settings store and the host, wired to the data dir, which the run
+/// holds for itself. A data dir that cannot be used costs the saving, never the game: the run then
+/// plays on with a store in memory and says so.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
-    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene)
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "kestrova.log";
+
+    private readonly DataDirectoryLock? dataDirLock;
+
+    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DataDirectoryLock? dataDirLock)
     {
         DataDir = dataDir;
         Log = log;
         Settings = settings;
         Host = host;
         FirstScene = firstScene;
+        this.dataDirLock = dataDirLock;
     }
 
     public string DataDir { get; }
@@ -25,12 +35,36 @@ public sealed class GameSession : IDisposable
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
+    /// <summary>The session, or null when another game runs on the same data dir (said on <paramref name="console"/>).</summary>
+    /// <param name="dataDirProblem">What is already known to be wrong with the data dir, if anything.</param>
+    public static GameSession? Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
     {
-        Directory.CreateDirectory(dataDir);
         var log = new Log(console);
-        log.AddFile(Path.Combine(dataDir, "kestrova.log"));
-        var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
+        string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
+        DataDirectoryLock? dataDirLock = null;
+        if (problem == null)
+        {
+            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out problem))
+            {
+                case DataDirectoryLock.Outcome.HeldByAnotherGame:
+                    log.Error($"[desktop] the game is already running on the data dir {dataDir}; close it first, or give this one another --data-dir");
+                    log.Dispose();
+                    return null;
+            }
+        }
+
+        SettingsStore settings;
+        if (problem == null)
+        {
+            log.AddFile(Path.Combine(dataDir, LogFileName));
+            settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, SettingsFileName), log));
+        }
+        else
+        {
+            log.Warning($"[desktop] the data dir {dataDir} cannot be used: {problem}; playing on without saving");
+            settings = SettingsStore.Unsaved($"the data dir {dataDir} cannot be used: {problem}");
+        }
+
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
         var hostOptions = new HostOptions
         {
@@ -40,11 +74,17 @@ public sealed class GameSession : IDisposable
         };
         var host = new GameHost(catalogue, settings, log, hostOptions);
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
-        return new GameSession(dataDir, log, settings, host, firstScene);
+        return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock);
     }
 
     /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
     public bool Start() => Host.Start(FirstScene);
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        // The last write is on disk before another game may take the data dir.
+        Settings.Flush();
+        Log.Dispose();
+        dataDirLock?.Dispose();
+    }
 }

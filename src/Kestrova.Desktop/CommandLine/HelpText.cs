@@ -1,9 +1,11 @@
+using Kestrova.Content.Vehicles;
+
 namespace Kestrova.Desktop.CommandLine;
 
 /// <summary>What <c>--help</c> prints: the options and the controls.</summary>
 public static class HelpText
 {
-    public const string Text = """
+    public static readonly string Text = $"""
         Usage: kestrova [options]
 
         Options:
@@ -21,8 +23,8 @@ public static class HelpText
                                 pointer points are in the 1920x1080 UI layout (y down) at any
                                 window size; finger 0 (the default) is the mouse, 1-9 more fingers
           --screenshot PATH     save a PNG of the last frame (window mode)
-          --autopilot           in a race the player vehicle drives itself
-          --test-drive [N]      start on the handling test ground with vehicle N (default 0)
+          --test-drive [N]      start on the handling test ground with vehicle N, 0 to {VehicleCatalogue.Count - 1}
+                                (default 0)
           --print-settings      print the saved settings as key<TAB>type<TAB>value and exit
           --help                this text
 
