@@ -1,5 +1,6 @@
 using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Input;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
@@ -72,7 +73,10 @@ public sealed class GameSession : IDisposable
             BuildScenesOnWorker = !options.Headless,
             Autopilot = options.Autopilot,
         };
-        var host = new GameHost(catalogue, settings, log, hostOptions);
+        var host = new GameHost(catalogue, settings, log, hostOptions)
+        {
+            Bindings = InputSettings.Load(problem == null ? dataDir : null, log),
+        };
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
         return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock);
     }

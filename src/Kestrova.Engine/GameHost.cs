@@ -55,6 +55,9 @@ public sealed class GameHost
     public INotificationService Notifications { get; set; } = new RecordingNotificationService();
 
     public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>The named axes and buttons, set from the devices' state once a frame, right after the backend has polled them.</summary>
+    public InputBindings Bindings { get; set; } = new();
     public IPhysicsWorld? Physics { get; set; } = new JitterPhysicsWorld();
     public IRenderer? Renderer { get; set; }
 
@@ -77,6 +80,7 @@ public sealed class GameHost
     {
         Input.BeginFrame();
         InputBackend?.Poll(this);
+        Bindings.Apply(Input);
         if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);
 
         Time.Advance(unscaledSeconds, measured);

@@ -132,6 +132,25 @@ public sealed class DataDirectoryFaultTests : IDisposable
         Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, new StringWriter()));
     }
 
+    [Fact]
+    public void A_players_input_file_with_empty_lists_is_named_line_by_line_and_the_car_still_drives()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "input.json"),
+            """{ "axes": { "Horizontal": { "negativeKeys": null } }, "buttons": { "Handbrake": { "keys": null }, "Nitro": { "keys": ["N"] } } }""");
+        string script = Path.Combine(root, "drive.txt");
+        File.WriteAllText(script, "0 key Up down\n0 key N down\n8 quit\n");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--test-drive", "0", "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Output);
+        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Output);
+        // Past the five-second start hold, the car is moving.
+        var last = run.Output.Split('\n').Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
+        Assert.DoesNotContain("speed=0.0 ", last);
+    }
+
     private List<(string Name, string Contents)> Snapshot() =>
         Directory.GetFileSystemEntries(DataDir).Order()
             .Select(path => (Path.GetFileName(path), new FileInfo(path).LinkTarget ?? File.ReadAllText(path)))

@@ -11,7 +11,7 @@ namespace Kestrova.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the mouse (as touch 0), further touch points, the first gamepad and the window's
 /// focus and size into the input state (a script's pointer in place of the mouse while it has it),
-/// applies the named bindings, emulates tilt, and hands the pointer to the UI. Keys report only their
+/// emulates tilt, and hands the pointer to the UI (the host applies the named bindings after). Keys report only their
 /// changes, so a script can hold a key alongside.
 /// </summary>
 internal sealed class DesktopInputBackend : IInputBackend
@@ -21,7 +21,6 @@ internal sealed class DesktopInputBackend : IInputBackend
 
     private readonly Log log;
     private readonly UiPointer pointer;
-    private readonly InputBindings bindings;
     private readonly ScriptedPointer? scriptedPointer;
     private bool mouseWasDown;
     private Vector2 lastMouse;
@@ -33,12 +32,11 @@ internal sealed class DesktopInputBackend : IInputBackend
     private readonly List<int> liftedFingers = new();
 
     /// <param name="scriptedPointer">A run script's pointer, which wins over the mouse while pressed.</param>
-    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings, ScriptedPointer? scriptedPointer = null)
+    public DesktopInputBackend(Log log, UiPointer pointer, ScriptedPointer? scriptedPointer = null)
     {
         this.scriptedPointer = scriptedPointer;
         this.log = log;
         this.pointer = pointer;
-        this.bindings = bindings;
     }
 
     public void Poll(GameHost host)
@@ -49,7 +47,6 @@ internal sealed class DesktopInputBackend : IInputBackend
         ReadKeys(input);
         ReadMouse(input);
         ReadGamepad(input);
-        bindings.Apply(input);
         input.Tilt = TiltEmulation.Read(input);
         pointer.Update(host.ActiveScene, input);
     }

@@ -50,7 +50,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var renderer = new RaylibRenderer(log, pointer, host.Quality);
         var audio = RaylibAudioOutput.Open(log);
         var scriptedPointer = new ScriptedPointer();
-        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer);
+        var devices = new DesktopInputBackend(log, pointer, scriptedPointer);
         host.Renderer = renderer;
         if (audio != null) host.Audio.Output = audio;
         host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, devices) : devices;

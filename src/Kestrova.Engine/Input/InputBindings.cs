@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Engine.Input;
@@ -7,18 +6,10 @@ namespace Kestrova.Engine.Input;
 /// <summary>
 /// The named axes and buttons ("Horizontal", "Vertical", the gamepad names the test overlays read), read
 /// from the input settings file that ships with the game and overridden name by name by a player's own
-/// file. Once a frame the backend applies them to the input state.
+/// file. Once a frame the host applies them to the input state, after the devices were read.
 /// </summary>
 public sealed class InputBindings
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
 
@@ -41,21 +32,25 @@ public sealed class InputBindings
         return MergeText(text, path, log);
     }
 
+    /// <summary>
+    /// Adds the bindings of a file's text. A text that is no JSON object changes nothing; within it, an
+    /// entry that cannot be used is named in a warning and left out, and every other entry applies.
+    /// </summary>
     public bool MergeText(string text, string source, Log log)
     {
-        InputSettingsFile? file;
+        InputSettingsReader.Result file;
         try
         {
-            file = JsonSerializer.Deserialize<InputSettingsFile>(text, Json);
+            file = InputSettingsReader.Read(text);
         }
         catch (JsonException error)
         {
             log.Warning($"[engine] input settings {source} are not valid ({error.Message}); keeping the other bindings");
             return false;
         }
-        if (file == null) return false;
-        foreach (var (name, binding) in file.Axes ?? []) if (binding != null) axes[name] = binding;
-        foreach (var (name, binding) in file.Buttons ?? []) if (binding != null) buttons[name] = binding;
+        foreach (string problem in file.Problems) log.Warning($"[engine] input settings {source}: {problem}");
+        foreach (var (name, binding) in file.Axes) axes[name] = binding;
+        foreach (var (name, binding) in file.Buttons) buttons[name] = binding;
         return true;
     }
 
@@ -64,11 +59,5 @@ public sealed class InputBindings
     {
         foreach (var (name, binding) in axes) input.SetAxis(name, binding.Evaluate(input));
         foreach (var (name, binding) in buttons) input.SetButton(name, binding.Evaluate(input));
-    }
-
-    private sealed class InputSettingsFile
-    {
-        public Dictionary<string, AxisBinding?>? Axes { get; set; }
-        public Dictionary<string, ButtonBinding?>? Buttons { get; set; }
     }
 }
