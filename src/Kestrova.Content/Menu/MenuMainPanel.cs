@@ -37,6 +37,7 @@ internal static class MenuMainPanel
         hint.CornerRadius = 32f;
         UiBuilder.Text(hint.SceneObject, "HintText", UiBuilder.Fill(), "Drag to look around  ·  Enter to race", 30f, new Color(1f, 1f, 1f, 0.85f));
         menu.menuGUI.wheelColor = hint;
+        menu.notice = UiBuilder.Text(panel, "Notice", UiBuilder.At(0.62f, 0.8f, 1100f, 110f), "", 34f, new Color(1f, 0.78f, 0.35f));
         return panel;
     }
 

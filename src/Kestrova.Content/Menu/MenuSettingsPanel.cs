@@ -4,6 +4,7 @@ using Kestrova.Engine.Application;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Content.Menu;
 
@@ -13,7 +14,8 @@ namespace Kestrova.Content.Menu;
 /// </summary>
 internal static class MenuSettingsPanel
 {
-    public const float SensitivityStart = 0.5f;
+    /// <summary>The slider's value before the player moves it: the steering the car has while nothing is stored.</summary>
+    public const float SensitivityStart = 1f;
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
@@ -45,7 +47,11 @@ internal static class MenuSettingsPanel
         Bind(gui.coPilot, menu.DisableCoPilotButton);
 
         Heading(w, "SensitivityHeading", "STEERING SENSITIVITY", 460f);
-        gui.sensitivity = UiBuilder.Slider(w, "sensitivity", UiBuilder.TopLeft(60f, 520f, 1030f, 34f), SensitivityStart);
+        gui.sensitivity = UiBuilder.Slider(w, "sensitivity", UiBuilder.TopLeft(60f, 520f, 1030f, 34f));
+        // The slider spans what the car can take, so every place on it steers as it shows.
+        gui.sensitivity.MinValue = VehicleController.MinSensitivity;
+        gui.sensitivity.MaxValue = VehicleController.MaxSensitivity;
+        gui.sensitivity.SetWithoutReport(SensitivityStart);
         gui.sensitivity.ValueChanged += _ => menu.EditSensitivity();
 
         Heading(w, "QualityHeading", "GRAPHICS QUALITY", 590f);

@@ -74,7 +74,7 @@ public sealed partial class MainMenu
         foreach (var material in allRestMaterials) material.SetColor(Material.ColorProperty, ResetGrey);
     }
 
-    /// <summary>Start stretch: the quality level and the control scheme.</summary>
+    /// <summary>Start stretch: the quality level, the control scheme and the sensitivity slider.</summary>
     private void RestoreQualityAndControls()
     {
         var settings = Host.Settings;
@@ -101,6 +101,17 @@ public sealed partial class MainMenu
             VehicleKitSettings.SelectScheme(normalise.Scheme);
             SwitchOn(normalise.Toggle);
         }
+        RestoreSensitivity();
+    }
+
+    /// <summary>
+    /// Start stretch: the sensitivity slider shows the stored value, which steers the car; before the
+    /// player ever moved it, it keeps its scene value. Nothing is written back.
+    /// </summary>
+    private void RestoreSensitivity()
+    {
+        if (menuGUI.sensitivity is { } slider && Host.Settings.HasKey(SettingsKeys.Sensitivity))
+            slider.SetWithoutReport(Host.Settings.GetFloat(SettingsKeys.Sensitivity));
     }
 
     /// <summary>Start stretch: sound, music and co-pilot, from toggles that report to their handlers.</summary>

@@ -84,6 +84,8 @@ public sealed partial class MainMenu : Component
         Host.Advertising.Initialize(gameId, false);
         Host.Audio.Paused = false;
         Host.Time.TimeScale = 1f;
+        NoticeUnsavedStore();
+        RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);
         RestoreQualityAndControls();
@@ -159,11 +161,13 @@ public sealed partial class MainMenu : Component
 
     /// <summary>
     /// The stored race map. Before the level panel was ever opened no level is stored; the race then
-    /// starts at the level the panel would have chosen, not at the boot scene.
+    /// starts at the level the panel would have chosen, not at the boot scene. A level that is not in
+    /// the list starts the first one, never another scene.
     /// </summary>
     private int RaceMapToLoad()
     {
         LevelProgress.ApplyDefaultLevel(Host.Settings);
+        RepairDamagedLevel();
         return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
     }
 

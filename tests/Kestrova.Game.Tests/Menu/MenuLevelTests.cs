@@ -52,6 +52,7 @@ public class MenuLevelTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 5);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 2);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index);
         var test = new MenuTestHost(settings).Started();
         Assert.Equal(atStart, test.LogLines.Count(line => line.StartsWith("Burası Orası")));
@@ -128,6 +129,7 @@ public class MenuLevelTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 22);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 60);
         var test = new MenuTestHost(settings).Started();
 

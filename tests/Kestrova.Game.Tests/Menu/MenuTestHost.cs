@@ -2,6 +2,7 @@ using Kestrova.Content;
 using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
@@ -15,12 +16,13 @@ internal sealed class MenuTestHost : IInputBackend
 
     private Action<InputState>? nextInput;
 
-    public MenuTestHost(SettingsStore? settings = null)
+    /// <param name="catalogue">The scenes; the game's own unless a test needs one missing.</param>
+    public MenuTestHost(SettingsStore? settings = null, SceneCatalogue? catalogue = null)
     {
         Settings = settings ?? new SettingsStore();
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
-        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this };
+        Host = new GameHost(catalogue ?? GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this };
     }
 
     public GameHost Host { get; }
