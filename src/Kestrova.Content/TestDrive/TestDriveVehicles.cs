@@ -20,21 +20,26 @@ public static class TestDriveVehicles
         return preset with { WheelRadius = design.WheelRadius, Mass = 1250f * footprint };
     }
 
-    /// <summary>Places the car with its wheels on the ground at <paramref name="groundPosition"/>.</summary>
+    /// <summary>Places the car with its wheels on the ground at <paramref name="groundPosition"/>; a car that falls or rolls over comes back by itself.</summary>
     public static VehicleController Place(Scene scene, VehicleCatalogue? vehicles, int number, Vector3 groundPosition, Quaternion rotation)
     {
+        VehicleController controller;
         if (vehicles == null)
         {
             var preset = new VehiclePreset();
             var standIn = scene.CreateObject("PlayerCar");
             float lift = preset.WheelRadius + VehicleLayout.RestSpringLength(preset);
             standIn.Transform.SetPositionAndRotation(groundPosition + Vector3.UnitY * lift, rotation);
-            return VehicleBuilder.Build(standIn, preset, bodyColor: new Color(0.85f, 0.15f, 0.1f));
+            controller = VehicleBuilder.Build(standIn, preset, bodyColor: new Color(0.85f, 0.15f, 0.1f));
         }
-
-        var car = scene.Instantiate(DriveableTemplate(vehicles[number]), groundPosition, rotation);
-        car.Name = "PlayerCar";
-        return car.GetComponent<VehicleController>()!;
+        else
+        {
+            var car = scene.Instantiate(DriveableTemplate(vehicles[number]), groundPosition, rotation);
+            car.Name = "PlayerCar";
+            controller = car.GetComponent<VehicleController>()!;
+        }
+        controller.SceneObject.AddComponent<VehicleRecovery>();
+        return controller;
     }
 
     /// <summary>A template that builds a showroom model with the kit on it, ready to drive; its origin is on the ground.</summary>
