@@ -9,6 +9,7 @@ using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.Timing;
+using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine;
 
@@ -58,6 +59,9 @@ public sealed class GameHost
 
     /// <summary>The named axes and buttons, set from the devices' state once a frame, right after the backend has polled them.</summary>
     public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>Keyboard and gamepad focus over the panel on top.</summary>
+    public UiNavigator Navigator { get; } = new();
     public IPhysicsWorld? Physics { get; set; } = new JitterPhysicsWorld();
     public IRenderer? Renderer { get; set; }
 
@@ -81,6 +85,7 @@ public sealed class GameHost
         Input.BeginFrame();
         InputBackend?.Poll(this);
         Bindings.Apply(Input);
+        Navigator.Update(this);
         if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);
 
         Time.Advance(unscaledSeconds, measured);

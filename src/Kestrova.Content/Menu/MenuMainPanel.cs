@@ -12,6 +12,7 @@ internal static class MenuMainPanel
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var panel = UiBuilder.Group(canvas, "MainMenu", UiBuilder.Fill());
+        UiBuilder.FocusScope(panel);
         var column = UiBuilder.Image(panel, "MenuColumn", r => { r.AnchorMin = new(0f, 0f); r.AnchorMax = new(0f, 1f); r.OffsetMin = new(0f, 0f); r.OffsetMax = new(560f, 0f); },
             UiBuilder.PanelColor);
         UiBuilder.Text(column.SceneObject, "Title", UiBuilder.TopLeft(60f, 90f, 460f, 140f), "KESTROVA", 96f, alignment: TextAlignment.Left);
@@ -21,7 +22,7 @@ internal static class MenuMainPanel
         [
             ("StartButton", "START", menu.BeforeStartGame),
             ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle)),
-            ("LevelsButton", "LEVELS", () => MenuLevelPanel.Open(menu)),
+            ("LevelsButton", "LEVELS", () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel)),
             ("SettingsButton", "SETTINGS", () => OpenSettings(menu)),
             ("ExitButton", "EXIT", menu.ClickExitButton),
         ];

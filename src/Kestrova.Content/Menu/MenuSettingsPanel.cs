@@ -22,6 +22,7 @@ internal static class MenuSettingsPanel
         var gui = menu.menuGUI;
         var panel = UiBuilder.Image(canvas, "Settings", UiBuilder.Fill(), new Color(0f, 0f, 0f, 0.55f)).SceneObject;
         panel.SetActive(false);
+        UiBuilder.FocusScope(panel, menu.CloseSettings);
         var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, 1500f, 940f), new Color(0.06f, 0.08f, 0.11f, 0.97f));
         window.CornerRadius = 18f;
         var w = window.SceneObject;
@@ -100,7 +101,10 @@ internal static class MenuSettingsPanel
         UiBuilder.Text(box.SceneObject, "EraseQuestion", UiBuilder.At(0.5f, 0.3f, 860f, 80f), "Erase all progress?", 54f);
         UiBuilder.Text(box.SceneObject, "EraseWarning", UiBuilder.At(0.5f, 0.5f, 860f, 44f), "Coins, levels and settings go back to the start.", 28f, new Color(1f, 1f, 1f, 0.7f));
         UiBuilder.Button(box.SceneObject, "EraseYes", UiBuilder.At(0.3f, 0.78f, 280f, 96f), "YES", 44f, new Color(0.55f, 0.12f, 0.1f, 0.95f)).Clicked += menu.EraseSave;
-        UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f).Clicked += () => confirm.SetActive(false);
+        var no = UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f);
+        no.Clicked += () => confirm.SetActive(false);
+        // A question that cannot be undone opens on the answer that changes nothing.
+        UiBuilder.FocusScope(confirm, () => confirm.SetActive(false)).FirstFocus = () => no;
         confirm.SetActive(false);
         return confirm;
     }

@@ -9,6 +9,8 @@ public sealed class UiSlider : UiWidget
     public float MaxValue { get; set; } = 1f;
     public bool Interactable { get; set; } = true;
 
+    public override bool AcceptsFocus => Interactable && IsReachable;
+
     public event Action<float>? ValueChanged;
 
     public float Value

@@ -69,6 +69,23 @@ internal sealed class MenuTestHost : IInputBackend
         StepWith(input => input.SetKey(key, false));
     }
 
+    /// <summary>One frame with the gamepad's button down, then one with it up.</summary>
+    public void PadTap(GamepadButton button)
+    {
+        StepWith(input => { input.Gamepad.Connected = true; input.Gamepad.SetButton(button, true); });
+        StepWith(input => input.Gamepad.SetButton(button, false));
+    }
+
+    /// <summary>One frame with the keys down together (Shift+Tab), then one with them up.</summary>
+    public void Chord(params Key[] keys)
+    {
+        StepWith(input => { foreach (var key in keys) input.SetKey(key, true); });
+        StepWith(input => { foreach (var key in keys) input.SetKey(key, false); });
+    }
+
+    /// <summary>The name of the focused widget's object, or null.</summary>
+    public string? FocusedName => Host.Navigator.Focused?.SceneObject.Name;
+
     public T Widget<T>(string name) where T : UiWidget =>
         Host.ActiveScene!.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} named {name}");
 
