@@ -5,6 +5,7 @@ using Kestrova.Engine;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
+using Kestrova.Game.Boot;
 
 namespace Kestrova.Desktop;
 
@@ -77,6 +78,8 @@ public sealed class GameSession : IDisposable
         {
             Bindings = InputSettings.Load(problem == null ? dataDir : null, log),
         };
+        // The player's volumes and window choices hold from the first frame, whichever scene comes first.
+        PlayerPreferences.Apply(host);
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
         return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock);
     }

@@ -51,6 +51,7 @@ public sealed class GameHost
     public InputState Input { get; } = new();
     public AppControl App { get; }
     public QualityLevels Quality { get; }
+    public DisplaySettings Display { get; } = new();
 
     public IAdvertisingService Advertising { get; set; } = new RecordingAdvertisingService();
     public INotificationService Notifications { get; set; } = new RecordingNotificationService();
@@ -125,6 +126,7 @@ public sealed class GameHost
     {
         if (ActiveScene is { } scene) Unload(scene);
         Settings.Save();
+        Bindings.Flush();
     }
 
     /// <summary>Physics calls this once per fixed step, before it moves the bodies.</summary>

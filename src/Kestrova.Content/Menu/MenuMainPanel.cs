@@ -23,7 +23,7 @@ internal static class MenuMainPanel
             ("StartButton", "START", menu.BeforeStartGame),
             ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle)),
             ("LevelsButton", "LEVELS", () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel)),
-            ("SettingsButton", "SETTINGS", () => OpenSettings(menu)),
+            ("SettingsButton", "SETTINGS", () => MenuSettingsPanel.Open(menu)),
             ("ExitButton", "EXIT", menu.ClickExitButton),
         ];
         for (int i = 0; i < buttons.Length; i++)
@@ -40,13 +40,5 @@ internal static class MenuMainPanel
         menu.menuGUI.wheelColor = hint;
         menu.notice = UiBuilder.Text(panel, "Notice", UiBuilder.At(0.62f, 0.8f, 1100f, 110f), "", 34f, new Color(1f, 0.78f, 0.35f));
         return panel;
-    }
-
-    /// <summary>The settings panel opens over the menu with the other panels hidden.</summary>
-    public static void OpenSettings(MainMenu menu)
-    {
-        menu.CurrentPanel((int)MainMenu.Panels.Settings);
-        menu.menuPanels.Settings?.Find("EraseConfirm")?.SetActive(false);
-        menu.SettingActive(true);
     }
 }

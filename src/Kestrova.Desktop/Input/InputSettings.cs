@@ -18,7 +18,8 @@ public static class InputSettings
         else log.Warning($"[desktop] the input settings {ShippedPath} are missing; named axes and buttons read 0");
         if (dataDir == null) return bindings;
         string own = Path.Combine(dataDir, FileName);
-        if (File.Exists(own) && bindings.Merge(own, log)) log.Info($"[desktop] input settings from {own}");
+        if (File.Exists(own) && bindings.Merge(own, log, players: true)) log.Info($"[desktop] input settings from {own}");
+        bindings.KeepPlayersBindingsIn(own, log);
         return bindings;
     }
 }

@@ -4,7 +4,9 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Engine;
 using Kestrova.Engine.Input;
+using Kestrova.Game.Boot;
 using Kestrova.Engine.UI;
 using Raylib_cs;
 
@@ -55,6 +57,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         if (audio != null) host.Audio.Output = audio;
         host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, devices) : devices;
 
+        var window = new WindowDisplay(host.Display, log);
         try
         {
             if (!session.Start()) return false;
@@ -67,7 +70,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
                 frameStart = now;
                 if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
                 else host.Frame(measured, measured: true);
-                HandleWindowKeys(host.Input, renderer);
+                HandleWindowKeys(host, renderer);
+                window.HoldFrameRate(frameStart);
             }
             if (options.ScreenshotPath != null)
             {
@@ -79,6 +83,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
         finally
         {
+            window.Dispose();
             host.Shutdown();
             host.Renderer = null;
             host.Audio.Output = null;
@@ -90,13 +95,11 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
     }
 
     /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>
-    private void HandleWindowKeys(InputState input, RaylibRenderer renderer)
+    private void HandleWindowKeys(GameHost host, RaylibRenderer renderer)
     {
-        if (input.GetKeyDown(Key.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            session.Log.Info($"[desktop] fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
-        }
+        var input = host.Input;
+        // Kept like the settings panel's toggle, so the next start comes back the same.
+        if (input.GetKeyDown(Key.F11)) PlayerPreferences.SetFullscreen(host, !host.Display.Fullscreen);
         if (input.GetKeyDown(Key.F12))
             renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }

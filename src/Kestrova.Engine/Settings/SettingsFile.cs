@@ -1,3 +1,4 @@
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Engine.Settings;
@@ -12,21 +13,18 @@ namespace Kestrova.Engine.Settings;
 /// </summary>
 public sealed class SettingsFile : ISettingsPersistence
 {
-    private const string TemporarySuffix = ".tmp";
-
     private readonly string path;
     private readonly Log log;
-    private readonly Func<string, Stream> openTemporary;
+    private readonly Func<string, Stream>? openTemporary;
     private readonly TimeProvider clock;
     private readonly bool readOnly;
-    private long temporaryCount;
 
-    public SettingsFile(string path, Log log) : this(path, log, OpenTemporaryFile, TimeProvider.System) { }
+    public SettingsFile(string path, Log log) : this(path, log, null, TimeProvider.System) { }
 
     /// <param name="openTemporary">Opens the temporary file for writing; tests put a failing stream here.</param>
     /// <param name="clock">Names the copies that a damaged store is kept as.</param>
     /// <param name="readOnly">Reads and changes nothing in the folder, for looking at another run's store.</param>
-    internal SettingsFile(string path, Log log, Func<string, Stream> openTemporary, TimeProvider clock, bool readOnly = false)
+    internal SettingsFile(string path, Log log, Func<string, Stream>? openTemporary, TimeProvider clock, bool readOnly = false)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
@@ -37,7 +35,7 @@ public sealed class SettingsFile : ISettingsPersistence
     }
 
     /// <summary>A file that is only read: nothing is moved, copied, deleted or written, whatever it holds.</summary>
-    public static SettingsFile ReadOnly(string path, Log log) => new(path, log, OpenTemporaryFile, TimeProvider.System, readOnly: true);
+    public static SettingsFile ReadOnly(string path, Log log) => new(path, log, null, TimeProvider.System, readOnly: true);
 
     public string FilePath => path;
 
@@ -83,23 +81,13 @@ public sealed class SettingsFile : ISettingsPersistence
     public bool Save(IReadOnlyDictionary<string, SettingValue> values)
     {
         if (SaveProblem != null) return false;
-        string temporary = $"{path}.{Environment.ProcessId}-{Interlocked.Increment(ref temporaryCount)}{TemporarySuffix}";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = openTemporary(temporary))
-            {
-                SettingsJson.Write(stream, values);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temporary, path, overwrite: true);
-            DirectorySync.Flush(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, stream => SettingsJson.Write(stream, values), openTemporary);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             log.Error($"[engine] settings could not be saved to {path}: {error.Message}; the previous file is kept");
             return false;
         }
@@ -111,12 +99,10 @@ public sealed class SettingsFile : ISettingsPersistence
     /// </summary>
     private void RemoveUnfinishedWrites()
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (folder == null || !Directory.Exists(folder)) return;
         try
         {
-            foreach (string stale in Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TemporarySuffix)) TryDelete(stale);
-            TryDelete(path + TemporarySuffix);
+            foreach (string stale in AtomicFile.Unfinished(path)) TryDelete(stale);
+            TryDelete(path + AtomicFile.TemporarySuffix);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
@@ -161,9 +147,6 @@ public sealed class SettingsFile : ISettingsPersistence
             log.Warning($"[engine] settings file {path} is unreadable ({reason}) and could not be moved aside ({error.Message}); starting with a fresh store that cannot be saved");
         }
     }
-
-    private static Stream OpenTemporaryFile(string temporary) =>
-        new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
 
     private static void TryDelete(string file)
     {

@@ -1,3 +1,5 @@
+using Kestrova.Engine.Files;
+
 namespace Kestrova.Engine.Settings;
 
 /// <summary>
@@ -10,7 +12,7 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> values;
     private readonly ISettingsPersistence? persistence;
-    private readonly SettingsWriter? writer;
+    private readonly BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>? writer;
     private readonly string? memoryOnlyReason;
     private long version;
     private long submittedVersion;
@@ -22,7 +24,7 @@ public sealed class SettingsStore
     {
         this.persistence = persistence;
         values = new Dictionary<string, SettingValue>(persistence.Load(), StringComparer.Ordinal);
-        writer = new SettingsWriter(persistence);
+        writer = new BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>(persistence.Save);
     }
 
     private SettingsStore(string reason) : this() => memoryOnlyReason = reason;

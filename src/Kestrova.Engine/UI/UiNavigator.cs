@@ -24,7 +24,7 @@ public sealed class UiNavigator
     private const float UpDownAsideWeight = 2f;
     private const float SidewaysAsideWeight = 30f;
 
-    /// <summary>A focused slider moves this share of its range per step.</summary>
+    /// <summary>A focused slider moves this share of its range per step, landing on whole steps.</summary>
     public const float SliderStep = 0.05f;
 
     private readonly List<UiFocusScope> scopes = new();
@@ -102,7 +102,7 @@ public sealed class UiNavigator
         var direction = DirectionStep(input, pad, host.Time.UnscaledFrameTime);
         if (direction == Vector2.Zero) return;
         if (direction.Y == 0f && focused is UiSlider slider && slider.Interactable)
-            slider.NormalizedValue += direction.X * SliderStep;
+            slider.NormalizedValue = MathF.Round(slider.NormalizedValue / SliderStep + direction.X) * SliderStep;
         else if (direction.Y == 0f && scope.Sideways is { } sideways)
             sideways((int)direction.X);
         else

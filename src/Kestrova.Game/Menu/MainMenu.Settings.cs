@@ -48,8 +48,9 @@ public sealed partial class MainMenu
     public void DisableAudioButton(UiToggle? toggle)
     {
         if (toggle == null) return;
-        Host.Audio.MasterVolume = toggle.IsOn ? 1f : 0f;
         Host.Settings.SetInt(SettingsKeys.AudioActive, toggle.IsOn ? 0 : 1);
+        // On means the player's volume of all sound (full until it was set), off silence.
+        Host.Audio.MasterVolume = PlayerPreferences.MasterVolume(Host.Settings);
     }
 
     public void DisableMusicButton(UiToggle? toggle)
@@ -121,7 +122,7 @@ public sealed partial class MainMenu
         bool audioOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
         bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
         if (menuGUI.audio != null) menuGUI.audio.IsOn = audioOn;
-        Host.Audio.MasterVolume = audioOn ? 1f : 0f;
+        RestorePreferences();
         if (menuGUI.music != null) menuGUI.music.IsOn = musicOn;
         if (MusicSource() is { } music) music.Mute = !musicOn;
         if (menuGUI.coPilot != null) menuGUI.coPilot.IsOn = settings.GetInt(SettingsKeys.CoPilot) == 0;

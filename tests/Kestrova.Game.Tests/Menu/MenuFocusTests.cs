@@ -101,6 +101,8 @@ public class MenuFocusTests
         WalkTo(test, Key.Down, "SettingsButton");
         test.Tap(Key.Enter);
         Assert.True(test.IsShown("Settings"));
+        Assert.Equal("SettingsTab0", test.FocusedName);
+        test.Tap(Key.Down);
         Assert.Equal("ButtonMode", test.FocusedName);
 
         test.Tap(Key.Right);

@@ -1,13 +1,14 @@
-namespace Kestrova.Engine.Settings;
+namespace Kestrova.Engine.Files;
 
 /// <summary>
-/// Writes the store's snapshots on a worker, so a save never stalls a frame. Snapshots handed in while
-/// a write runs replace each other: only the newest is written next, the ones in between are skipped.
+/// Writes snapshots on a worker, so a save never stalls a frame. Snapshots handed in while a write
+/// runs replace each other: only the newest is written next, the ones in between are skipped.
 /// </summary>
-internal sealed class SettingsWriter(ISettingsPersistence persistence)
+/// <param name="save">Writes one snapshot; false when it failed. Called one at a time, off the main thread.</param>
+internal sealed class BackgroundWriter<T>(Func<T, bool> save) where T : class
 {
     private readonly object gate = new();
-    private IReadOnlyDictionary<string, SettingValue>? pending;
+    private T? pending;
     private long pendingVersion;
     private Task running = Task.CompletedTask;
     private bool draining;
@@ -20,7 +21,7 @@ internal sealed class SettingsWriter(ISettingsPersistence persistence)
     /// <summary>The newest version whose write failed, -1 when none did.</summary>
     public long FailedVersion => Interlocked.Read(ref failedVersion);
 
-    public void Submit(IReadOnlyDictionary<string, SettingValue> snapshot, long version)
+    public void Submit(T snapshot, long version)
     {
         lock (gate)
         {
@@ -44,7 +45,7 @@ internal sealed class SettingsWriter(ISettingsPersistence persistence)
     {
         while (true)
         {
-            IReadOnlyDictionary<string, SettingValue> snapshot;
+            T snapshot;
             long version;
             lock (gate)
             {
@@ -57,7 +58,7 @@ internal sealed class SettingsWriter(ISettingsPersistence persistence)
                 version = pendingVersion;
                 pending = null;
             }
-            if (persistence.Save(snapshot)) Interlocked.Exchange(ref writtenVersion, version);
+            if (save(snapshot)) Interlocked.Exchange(ref writtenVersion, version);
             else Interlocked.Exchange(ref failedVersion, version);
         }
     }
