@@ -25,7 +25,7 @@ public sealed class BindingCapture : Component
     private DrivingAction? waitingFor;
     private int place;
     private bool padPlace;
-    private long startedInFrame;
+    private readonly List<Key> pressedAtBegin = new();
     private readonly bool[] padBefore = new bool[Enum.GetValues<GamepadButton>().Length];
 
     public bool IsWaiting => waitingFor != null;
@@ -37,8 +37,10 @@ public sealed class BindingCapture : Component
         waitingFor = ControlRebinding.Actions[action];
         place = keyPlace;
         padPlace = pad;
-        // The press that began the wait is still down in this frame: only later presses count.
-        startedInFrame = Host.Time.FrameCount;
+        // The press that began the wait (Enter, Space) is still new in this frame: only later presses count.
+        pressedAtBegin.Clear();
+        foreach (var key in Enum.GetValues<Key>())
+            if (Host.Input.GetKeyDown(key)) pressedAtBegin.Add(key);
         for (int i = 0; i < padBefore.Length; i++) padBefore[i] = Host.Input.Gamepad.GetButton((GamepadButton)i);
         Host.Navigator.Paused = true;
         if (Prompt != null) Prompt.Content = $"{(pad ? "Press a gamepad button" : "Press a key")} for {waitingFor.Label}  ·  Escape cancels";
@@ -61,15 +63,17 @@ public sealed class BindingCapture : Component
 
     protected override void OnFrame()
     {
-        if (waitingFor is not { } action || Host.Time.FrameCount == startedInFrame) return;
+        if (waitingFor is not { } action) return;
         var input = Host.Input;
         var pad = input.Gamepad;
-        if (input.GetKeyDown(Key.Escape) || (padPlace && PadPressed(pad, GamepadButton.Back)))
+        if ((input.GetKeyDown(Key.Escape) && !pressedAtBegin.Contains(Key.Escape)) || (padPlace && PadPressed(pad, GamepadButton.Back)))
         {
             Finish();
             return;
         }
-        if (!padPlace && FirstKeyDown(input) is { } key)
+        var pressed = FirstKeyDown(input);
+        pressedAtBegin.Clear();
+        if (!padPlace && pressed is { } key)
         {
             ControlRebinding.BindKey(Host.Bindings, action, place, key);
             Finish(changed: true);
@@ -99,10 +103,10 @@ public sealed class BindingCapture : Component
         if (Prompt != null) Prompt.Content = IdlePrompt;
     }
 
-    private static Key? FirstKeyDown(InputState input)
+    private Key? FirstKeyDown(InputState input)
     {
         foreach (var key in Enum.GetValues<Key>())
-            if (key != Key.None && input.GetKeyDown(key)) return key;
+            if (key != Key.None && input.GetKeyDown(key) && !pressedAtBegin.Contains(key)) return key;
         return null;
     }
 

@@ -96,4 +96,99 @@ public class MenuPreferencesTests
         foreach (var key in new[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap })
             Assert.False(settings.HasKey(key), key);
     }
+
+    private const string DrivingBindings = """
+        {
+          "axes": {
+            "Horizontal": { "negativeKeys": ["Left", "A"], "positiveKeys": ["Right", "D"], "gamepadAxis": "LeftX", "negativeButtons": ["DPadLeft"], "positiveButtons": ["DPadRight"] },
+            "Throttle": { "positiveKeys": ["Up", "W"], "gamepadAxis": "RightTrigger" },
+            "Brake": { "positiveKeys": ["Down", "S"], "gamepadAxis": "LeftTrigger" }
+          },
+          "buttons": {
+            "Handbrake": { "keys": ["Space"], "gamepadButtons": ["FaceLeft"] },
+            "Nitro": { "keys": ["LeftShift", "RightShift"], "gamepadButtons": ["FaceDown"] },
+            "Pause": { "keys": ["Escape"], "gamepadButtons": ["Start"] }
+          }
+        }
+        """;
+
+    [Fact]
+    public void The_controls_page_rebinds_by_keys_and_gamepad_swaps_what_is_in_use_cancels_with_escape_and_keeps_it_in_the_players_file()
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrova-controls-").FullName;
+        try
+        {
+            var log = new Kestrova.Engine.Logging.Log();
+            var bindings = new InputBindings();
+            Assert.True(bindings.MergeText(DrivingBindings, "shipped", log));
+            string own = Path.Combine(folder, "input.json");
+            bindings.KeepPlayersBindingsIn(own, log);
+            var test = new MenuTestHost();
+            test.Host.Bindings = bindings;
+            test.Started();
+            test.Click("SettingsButton");
+            test.Step();
+            test.Click("SettingsTab2");
+            test.Step();
+            Assert.Equal("Left arrow", Label(test, "Bind 0 key 0"));
+            Assert.Equal("Right trigger", Label(test, "Bind 2 pad"));
+
+            FocusAndPress(test, "Bind 0 key 0");
+            test.Tap(Key.J);
+            Assert.Equal([Key.J, Key.A], bindings.KeysOf("Horizontal", BindingSide.Negative));
+            Assert.Equal("J", Label(test, "Bind 0 key 0"));
+
+            // D belongs to steering right: the two change places.
+            test.Tap(Key.Right);
+            Assert.Equal("Bind 0 key 1", test.FocusedName);
+            test.Tap(Key.Enter);
+            test.Tap(Key.D);
+            Assert.Equal([Key.J, Key.D], bindings.KeysOf("Horizontal", BindingSide.Negative));
+            Assert.Equal([Key.Right, Key.A], bindings.KeysOf("Horizontal", BindingSide.Positive));
+
+            // Escape gives up the wait, and only the wait.
+            test.Tap(Key.Enter);
+            test.Tap(Key.Escape);
+            Assert.Equal([Key.J, Key.D], bindings.KeysOf("Horizontal", BindingSide.Negative));
+            Assert.True(test.IsShown("Settings"));
+            Assert.Equal("Bind 0 key 1", test.FocusedName);
+
+            // The gamepad alone: its bottom button, the nitro's, becomes the hand brake's.
+            test.PadTap(GamepadButton.DPadRight);
+            Assert.Equal("Bind 0 pad", test.FocusedName);
+            FocusAndPress(test, "Bind 4 pad", pad: true);
+            test.PadTap(GamepadButton.FaceDown);
+            Assert.Equal([GamepadButton.FaceDown], bindings.PadButtonsOf("Handbrake", BindingSide.Button));
+            Assert.Equal([GamepadButton.FaceLeft], bindings.PadButtonsOf("Nitro", BindingSide.Button));
+            Assert.Equal("Bottom button", Label(test, "Bind 4 pad"));
+
+            bindings.Flush();
+            var reread = new InputBindings();
+            reread.MergeText(DrivingBindings, "shipped", log);
+            Assert.True(reread.Merge(own, log, players: true));
+            Assert.Equal([Key.J, Key.D], reread.KeysOf("Horizontal", BindingSide.Negative));
+            Assert.Equal([Key.Right, Key.A], reread.KeysOf("Horizontal", BindingSide.Positive));
+            Assert.Equal([GamepadButton.FaceLeft], reread.PadButtonsOf("Nitro", BindingSide.Button));
+            Assert.Equal(GamepadAxis.LeftX, reread.PadAxisOf("Horizontal"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static string Label(MenuTestHost test, string place) =>
+        test.Host.ActiveScene!.Find(place)!.Find("Label")!.GetComponent<UiText>()!.Content;
+
+    private static void FocusAndPress(MenuTestHost test, string name, bool pad = false)
+    {
+        for (int i = 0; i < 20 && test.FocusedName != name; i++)
+        {
+            if (pad) test.PadTap(GamepadButton.DPadDown);
+            else test.Tap(Key.Down);
+        }
+        Assert.Equal(name, test.FocusedName);
+        if (pad) test.PadTap(GamepadButton.FaceDown);
+        else test.Tap(Key.Enter);
+    }
 }
