@@ -3,12 +3,10 @@ namespace Kestrova.Desktop.Tests;
 /// <summary>The two commands a newcomer reads first: play starts the Release build, and CI runs exactly the test command.</summary>
 public class ReadmeTests
 {
-    private static readonly string Root = FindRoot();
-
     [Fact]
     public void The_play_command_runs_the_release_build_and_ci_runs_the_test_command_as_written()
     {
-        var commands = File.ReadAllLines(Path.Combine(Root, "README.md"))
+        var commands = File.ReadAllLines(Repository.File("README.md"))
             .Where(line => line.StartsWith("    ", StringComparison.Ordinal))
             .Select(line => line.Trim())
             .ToList();
@@ -17,13 +15,6 @@ public class ReadmeTests
 
         Assert.Equal("dotnet run -c Release --project src/Kestrova.Desktop", play);
         Assert.Equal("dotnet test Kestrova.slnx", test);
-        Assert.Contains(File.ReadAllLines(Path.Combine(Root, ".ci", "run")), line => line.TrimStart().StartsWith(test + " ", StringComparison.Ordinal));
-    }
-
-    private static string FindRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Kestrova.slnx"))) return folder.FullName;
-        throw new InvalidOperationException("the tests do not run inside the repository");
+        Assert.Contains(File.ReadAllLines(Repository.File(".ci/run")), line => line.TrimStart().StartsWith(test + " ", StringComparison.Ordinal));
     }
 }

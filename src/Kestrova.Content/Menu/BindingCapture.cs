@@ -8,7 +8,7 @@ namespace Kestrova.Content.Menu;
 /// <summary>
 /// The Controls page's lines and the wait for a new key: pressing a key place (or the gamepad place)
 /// of an action asks for the next key (or gamepad button), which takes the place; Escape, or the
-/// gamepad's Back button, cancels. While it waits, the menu's focus keeps still. Each change is
+/// gamepad's Back button, cancels (so neither can be bound here). While it waits, the menu's focus keeps still. Each change is
 /// written to the player's input settings at once.
 /// </summary>
 public sealed class BindingCapture : Component
@@ -34,6 +34,7 @@ public sealed class BindingCapture : Component
     public void Begin(int action, int keyPlace, bool pad)
     {
         if (action < 0 || action >= ControlRebinding.Actions.Count) return;
+        Refresh();
         waitingFor = ControlRebinding.Actions[action];
         place = keyPlace;
         padPlace = pad;
@@ -43,6 +44,7 @@ public sealed class BindingCapture : Component
             if (Host.Input.GetKeyDown(key)) pressedAtBegin.Add(key);
         for (int i = 0; i < padBefore.Length; i++) padBefore[i] = Host.Input.Gamepad.GetButton((GamepadButton)i);
         Host.Navigator.Paused = true;
+        if (WaitingLabel(action, keyPlace, pad) is { } label) label.Content = ControlNames.Waiting;
         if (Prompt != null) Prompt.Content = $"{(pad ? "Press a gamepad button" : "Press a key")} for {waitingFor.Label}  ·  Escape cancels";
     }
 
@@ -66,7 +68,7 @@ public sealed class BindingCapture : Component
         if (waitingFor is not { } action) return;
         var input = Host.Input;
         var pad = input.Gamepad;
-        if ((input.GetKeyDown(Key.Escape) && !pressedAtBegin.Contains(Key.Escape)) || (padPlace && PadPressed(pad, GamepadButton.Back)))
+        if ((input.GetKeyDown(Key.Escape) && !pressedAtBegin.Contains(Key.Escape)) || PadPressed(pad, GamepadButton.Back))
         {
             Finish();
             return;
@@ -91,15 +93,16 @@ public sealed class BindingCapture : Component
         if (waitingFor != null && SceneObject.Scene.Host is { } host) host.Navigator.Paused = false;
     }
 
+    private UiText? WaitingLabel(int action, int keyPlace, bool pad) =>
+        pad ? (action < PadLabels.Count ? PadLabels[action] : null)
+            : action < KeyLabels.Count && keyPlace < KeyLabels[action].Length ? KeyLabels[action][keyPlace] : null;
+
     private void Finish(bool changed = false)
     {
         waitingFor = null;
         Host.Navigator.Paused = false;
-        if (changed)
-        {
-            if (!Host.Bindings.SavePlayersBindings()) Host.Log.Info("[menu] the controls changed for this run only: there is no data dir to keep them in");
-            Refresh();
-        }
+        if (changed && !Host.Bindings.SavePlayersBindings()) Host.Log.Info("[menu] the controls changed for this run only: there is no data dir to keep them in");
+        Refresh();
         if (Prompt != null) Prompt.Content = IdlePrompt;
     }
 
@@ -122,6 +125,6 @@ public sealed class BindingCapture : Component
     private static string PadText(InputBindings bindings, DrivingAction action)
     {
         if (ControlRebinding.PadButtonOf(bindings, action) is { } button) return ControlNames.Of(button);
-        return bindings.PadAxisOf(action.Binding) is { } axis ? ControlNames.Of(axis) : "—";
+        return bindings.PadAxisOf(action.Binding) is { } axis ? ControlNames.Of(axis) : ControlNames.Unbound;
     }
 }

@@ -5,9 +5,15 @@ namespace Kestrova.Content.Menu;
 /// <summary>Keys and gamepad controls as the Controls page shows them to the player.</summary>
 public static class ControlNames
 {
+    /// <summary>A place that holds nothing.</summary>
+    public const string Unbound = "-";
+
+    /// <summary>A place that waits for its new key or button.</summary>
+    public const string Waiting = "press...";
+
     public static string Of(Key? key) => key switch
     {
-        null => "—",
+        null => Unbound,
         Key.Up or Key.Down or Key.Left or Key.Right => $"{key} arrow",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(key.Value - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         Key.LeftShift => "Left Shift",
