@@ -73,7 +73,10 @@ internal sealed class UiRenderer
         if (clipping && clip == currentClip) return;
         if (clipping) Raylib.EndScissorMode();
         var px = ToPixels(clip);
-        Raylib.BeginScissorMode((int)px.X, (int)px.Y, Math.Max(0, (int)MathF.Ceiling(px.Width)), Math.Max(0, (int)MathF.Ceiling(px.Height)));
+        // Edges rounded alike, so a row scrolled just out of a list leaves no line of itself behind.
+        int left = (int)MathF.Round(px.X), top = (int)MathF.Round(px.Y);
+        int right = (int)MathF.Round(px.X + px.Width), bottom = (int)MathF.Round(px.Y + px.Height);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         clipping = true;
         currentClip = clip;
     }
