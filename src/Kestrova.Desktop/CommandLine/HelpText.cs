@@ -29,8 +29,10 @@ public static class HelpText
           --help                this text
 
         Controls:
+          menus                 arrows, Tab or the gamepad move the focus, Enter or the bottom
+                                button presses, Escape or the right button goes back
           mouse / touch         press buttons, drag sliders, scroll lists (wheel or drag)
-          arrow keys / WASD     steer, throttle and brake
+          arrow keys / WASD     steer, throttle and brake (rebind them in the settings)
           space                 hand brake
           shift                 nitro
           Escape                pause and go back
