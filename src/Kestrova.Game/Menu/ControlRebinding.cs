@@ -41,42 +41,36 @@ public static class ControlRebinding
     }
 
     /// <summary>Puts <paramref name="key"/> in the action's place; where another place held it, that place gets the key replaced here.</summary>
-    public static void BindKey(InputBindings bindings, DrivingAction action, int place, Key key)
-    {
-        var replaced = KeyAt(bindings, action, place);
-        if (replaced == key) return;
-        foreach (var other in Actions)
-        {
-            var keys = bindings.KeysOf(other.Binding, other.Side).ToList();
-            int at = keys.IndexOf(key);
-            if (at < 0) continue;
-            if (replaced is { } swapped) keys[at] = swapped;
-            else keys.RemoveAt(at);
-            bindings.SetKeys(other.Binding, other.Side, keys);
-        }
-        var own = bindings.KeysOf(action.Binding, action.Side).ToList();
-        if (place < own.Count) own[place] = key;
-        else own.Add(key);
-        bindings.SetKeys(action.Binding, action.Side, own);
-    }
+    public static void BindKey(InputBindings bindings, DrivingAction action, int place, Key key) =>
+        Bind(action, place, key,
+            a => bindings.KeysOf(a.Binding, a.Side),
+            (a, keys) => bindings.SetKeys(a.Binding, a.Side, keys));
 
     /// <summary>Puts <paramref name="button"/> in the action's gamepad place, swapping with an action that had it.</summary>
-    public static void BindPadButton(InputBindings bindings, DrivingAction action, GamepadButton button)
+    public static void BindPadButton(InputBindings bindings, DrivingAction action, GamepadButton button) =>
+        Bind(action, 0, button,
+            a => bindings.PadButtonsOf(a.Binding, a.Side),
+            (a, buttons) => bindings.SetPadButtons(a.Binding, a.Side, buttons));
+
+    /// <summary>The swap, alike for keys and gamepad buttons: the control leaves the place that had it, which takes the one it replaces.</summary>
+    private static void Bind<T>(DrivingAction action, int place, T control, Func<DrivingAction, IReadOnlyList<T>> get, Action<DrivingAction, List<T>> set)
+        where T : struct, Enum
     {
-        var replaced = PadButtonOf(bindings, action);
-        if (replaced == button) return;
+        var current = get(action);
+        T? replaced = place < current.Count ? current[place] : null;
+        if (replaced is { } same && EqualityComparer<T>.Default.Equals(same, control)) return;
         foreach (var other in Actions)
         {
-            var buttons = bindings.PadButtonsOf(other.Binding, other.Side).ToList();
-            int at = buttons.IndexOf(button);
+            var controls = get(other).ToList();
+            int at = controls.IndexOf(control);
             if (at < 0) continue;
-            if (replaced is { } swapped) buttons[at] = swapped;
-            else buttons.RemoveAt(at);
-            bindings.SetPadButtons(other.Binding, other.Side, buttons);
+            if (replaced is { } swapped) controls[at] = swapped;
+            else controls.RemoveAt(at);
+            set(other, controls);
         }
-        var own = bindings.PadButtonsOf(action.Binding, action.Side).ToList();
-        if (own.Count > 0) own[0] = button;
-        else own.Add(button);
-        bindings.SetPadButtons(action.Binding, action.Side, own);
+        var own = get(action).ToList();
+        if (place < own.Count) own[place] = control;
+        else own.Add(control);
+        set(action, own);
     }
 }
