@@ -19,14 +19,14 @@ internal static class MenuSettingsPanel
     /// <summary>The slider's value before the player moves it: the steering the car has while nothing is stored.</summary>
     public const float SensitivityStart = 1f;
 
-    public const float WindowWidth = 1500f;
-    public const float WindowHeight = 1010f;
+    private const float WindowWidth = 1500f;
+    private const float WindowHeight = 1010f;
 
     /// <summary>Where the pages sit in the window, and how tall they may be.</summary>
     private const float PageTop = 190f;
     private const float PageHeight = 640f;
 
-    public static readonly string[] PageNames = ["GamePage", "ScreenPage", "ControlsPage"];
+    private static readonly string[] PageNames = ["GamePage", "ScreenPage", "ControlsPage"];
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
@@ -164,7 +164,7 @@ internal static class MenuSettingsPanel
         return slider;
     }
 
-    public static void Heading(SceneObject parent, string name, string text, float top) =>
+    private static void Heading(SceneObject parent, string name, string text, float top) =>
         UiBuilder.Text(parent, name, UiBuilder.TopLeft(60f, top, 1380f, 44f), text, 32f, UiBuilder.AccentColor, TextAlignment.Left);
 
     private static UiToggle GroupToggle(UiToggleGroup group, string name, string label, int slot, bool isOn = false)
