@@ -8,15 +8,18 @@ namespace Kestrova.Desktop;
 
 /// <summary>
 /// One run of the game from start to exit code: 0 on a normal quit, 1 when the game could not start
-/// or stopped on an error (logged with its stack), 2 for a script that cannot be read. Ctrl+C and a
+/// (another game holds the data dir, no scene to start) or stopped on an error (logged with its
+/// stack), 2 for a script that cannot be read. Ctrl+C and a
 /// termination signal end the run after the current frame, with the settings saved.
 /// </summary>
 public static class GameRun
 {
     /// <param name="catalogue">The scenes; the game's own unless a test gives others.</param>
-    public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
+    /// <param name="dataDirProblem">What is already known to be wrong with the data dir; the run then plays without saving.</param>
+    public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
     {
-        using var session = GameSession.Open(options, dataDir, console, catalogue);
+        using var session = GameSession.Open(options, dataDir, console, catalogue, dataDirProblem);
+        if (session == null) return 1;
         var limits = new RunLimits(options);
         ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; limits.Interrupt(); };
         Console.CancelKeyPress += cancel;

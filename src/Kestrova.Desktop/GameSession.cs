@@ -1,19 +1,29 @@
 using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Services;
+using Kestrova.Desktop.Input;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
+using Kestrova.Game.Boot;
 
 namespace Kestrova.Desktop;
 
-/// <summary>One run of the game: the log, the settings store and the host, wired to the data dir.</summary>
+/// <summary>
+/// One run of the game: the log, the settings store and the host, wired to the data dir, which the run
+/// holds for itself. A data dir that cannot be used costs the saving, never the game: the run then
+/// plays on with a store in memory and says so.
+/// </summary>
 public sealed class GameSession : IDisposable
 {
+    public const string SettingsFileName = "settings.json";
+    public const string LogFileName = "kestrova.log";
+
+    private readonly DataDirectoryLock? dataDirLock;
     private readonly DesktopNotificationService notifications;
 
-    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DesktopNotificationService notifications)
+    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DataDirectoryLock? dataDirLock, DesktopNotificationService notifications)
     {
         this.notifications = notifications;
         DataDir = dataDir;
@@ -21,6 +31,7 @@ public sealed class GameSession : IDisposable
         Settings = settings;
         Host = host;
         FirstScene = firstScene;
+        this.dataDirLock = dataDirLock;
     }
 
     public string DataDir { get; }
@@ -29,12 +40,36 @@ public sealed class GameSession : IDisposable
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    public static GameSession Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null)
+    /// <summary>The session, or null when another game runs on the same data dir (said on <paramref name="console"/>).</summary>
+    /// <param name="dataDirProblem">What is already known to be wrong with the data dir, if anything.</param>
+    public static GameSession? Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
     {
-        Directory.CreateDirectory(dataDir);
         var log = new Log(console) { MinimumLevel = options.LogLevel };
-        log.AddFile(Path.Combine(dataDir, "kestrova.log"));
-        var settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), log));
+        string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
+        DataDirectoryLock? dataDirLock = null;
+        if (problem == null)
+        {
+            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out problem))
+            {
+                case DataDirectoryLock.Outcome.HeldByAnotherGame:
+                    log.Error($"[desktop] the game is already running on the data dir {dataDir}; close it first, or give this one another --data-dir");
+                    log.Dispose();
+                    return null;
+            }
+        }
+
+        SettingsStore settings;
+        if (problem == null)
+        {
+            log.AddFile(Path.Combine(dataDir, LogFileName));
+            settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, SettingsFileName), log));
+        }
+        else
+        {
+            log.Warning($"[desktop] the data dir {dataDir} cannot be used: {problem}; playing on without saving");
+            settings = SettingsStore.Unsaved($"the data dir {dataDir} cannot be used: {problem}");
+        }
+
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
         var hostOptions = new HostOptions
         {
@@ -42,12 +77,17 @@ public sealed class GameSession : IDisposable
             BuildScenesOnWorker = !options.Headless,
             Autopilot = options.Autopilot,
         };
-        var host = new GameHost(catalogue, settings, log, hostOptions);
+        var host = new GameHost(catalogue, settings, log, hostOptions)
+        {
+            Bindings = InputSettings.Load(problem == null ? dataDir : null, log),
+        };
+        // The player's volumes and window choices hold from the first frame, whichever scene comes first.
+        PlayerPreferences.Apply(host);
         var notifications = DesktopNotificationService.ForThisDesktop(log, dataDir, options.ReminderDelay is { } delay ? TimeSpan.FromSeconds(delay) : null);
         host.Notifications = notifications;
         host.App.ContentFolder = ContentFolder;
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
-        return new GameSession(dataDir, log, settings, host, firstScene, notifications);
+        return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock, notifications);
     }
 
     /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
@@ -59,6 +99,9 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         notifications.Dispose();
+        // The last write is on disk before another game may take the data dir.
+        Settings.Flush();
         Log.Dispose();
+        dataDirLock?.Dispose();
     }
 }

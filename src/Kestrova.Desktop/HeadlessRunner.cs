@@ -16,8 +16,7 @@ public sealed class HeadlessRunner(GameSession session, LaunchOptions options, R
         try
         {
             if (options.ScriptPath != null)
-                host.InputBackend = ScriptPlayer.Headless(RunScript.Load(options.ScriptPath), new HeadlessScreenshots(session.Log),
-                    InputSettings.Load(session.DataDir, session.Log));
+                host.InputBackend = ScriptPlayer.Headless(RunScript.Load(options.ScriptPath), new HeadlessScreenshots(session.Log));
             if (!session.Start()) return false;
             while (!limits.IsReached(host)) host.Frame(frameTime);
             return true;

@@ -27,12 +27,8 @@ public static class Program
 
         if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder);
 
-        string dataDir = DataDirectory.Resolve(options.DataDir);
-        if (options.PrintSettings)
-        {
-            SettingsPrinter.Print(dataDir, Console.Out, Console.Error);
-            return 0;
-        }
-        return GameRun.Run(options, dataDir, Console.Out);
+        string dataDir = DataDirectory.Resolve(options.DataDir, out string? problem);
+        if (options.PrintSettings) return SettingsPrinter.Print(dataDir, problem, Console.Out, Console.Error);
+        return GameRun.Run(options, dataDir, Console.Out, dataDirProblem: problem);
     }
 }

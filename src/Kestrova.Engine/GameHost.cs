@@ -9,13 +9,15 @@ using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Services;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.Timing;
+using Kestrova.Engine.UI;
 
 namespace Kestrova.Engine;
 
 /// <summary>
 /// Runs the game: owns the active scene and every engine service, and steps one frame at a time in
 /// the house order — input, time, start steps, physics, per-frame steps, routines, after-update
-/// steps, audio, draw, then end-of-frame removals, scene changes and the settings write.
+/// steps, audio, draw, then end-of-frame removals, scene changes and the hand-over of changed settings
+/// to their background writer.
 /// </summary>
 public sealed class GameHost
 {
@@ -52,12 +54,19 @@ public sealed class GameHost
     public InputState Input { get; } = new();
     public AppControl App { get; }
     public QualityLevels Quality { get; }
+    public DisplaySettings Display { get; } = new();
 
     /// <summary>The platform's services; the desktop sets its own, and a run without one has the stand-ins that say so.</summary>
     public IAdvertisingService Advertising { get; set; }
     public INotificationService Notifications { get; set; }
 
     public IInputBackend? InputBackend { get; set; }
+
+    /// <summary>The named axes and buttons, set from the devices' state once a frame, right after the backend has polled them.</summary>
+    public InputBindings Bindings { get; set; } = new();
+
+    /// <summary>Keyboard and gamepad focus over the panel on top.</summary>
+    public UiNavigator Navigator { get; } = new();
     public IPhysicsWorld? Physics { get; set; } = new JitterPhysicsWorld();
     public IRenderer? Renderer { get; set; }
 
@@ -80,6 +89,8 @@ public sealed class GameHost
     {
         Input.BeginFrame();
         InputBackend?.Poll(this);
+        Bindings.Apply(Input);
+        Navigator.Update(this);
         if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);
 
         Time.Advance(unscaledSeconds, measured);
@@ -119,6 +130,7 @@ public sealed class GameHost
     {
         if (ActiveScene is { } scene) Unload(scene);
         Settings.Save();
+        Bindings.Flush();
     }
 
     /// <summary>Physics calls this once per fixed step, before it moves the bodies.</summary>
@@ -227,6 +239,8 @@ public sealed class GameHost
 
     private void Activate(Scene next)
     {
+        // What the old scene changed is on disk before the next one starts.
+        Settings.Save();
         if (ActiveScene is { } old) Unload(old);
         components.Clear();
         physicsStepComponents.Clear();

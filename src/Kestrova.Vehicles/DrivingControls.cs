@@ -36,7 +36,7 @@ public sealed class DrivingControls : Component
     public JoystickControl? Joystick { get; set; }
 
     /// <summary>The named axis that works the gas gradually (a gamepad trigger), added to the gas button.</summary>
-    public string GradualGasAxis { get; set; } = "Throttle";
+    public string GradualGasAxis { get; set; } = DrivingControlsBuilder.ThrottleAxis;
 
     public float GasInput { get; private set; }
     public float BrakeInput { get; private set; }

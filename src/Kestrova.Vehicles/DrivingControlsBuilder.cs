@@ -10,12 +10,14 @@ namespace Kestrova.Vehicles;
 /// <summary>
 /// Lays out the driving controls of a race scene in the 1920×1080 reference: steering on the left
 /// (buttons, wheel or joystick, by scheme), pedals on the right, hand brake and nitro above them; and
-/// binds the keyboard (arrows or WASD, Space, Shift) and gamepad to the same buttons.
+/// binds the keyboard and gamepad to the same buttons through the named inputs of the input settings,
+/// which the player can rebind (arrows or WASD, Space, Shift where nothing is rebound).
 /// </summary>
 public static class DrivingControlsBuilder
 {
     /// <summary>The named inputs of the input settings the controls listen to (gamepad sticks, triggers and buttons).</summary>
     public const string SteerAxis = "Horizontal";
+    public const string ThrottleAxis = "Throttle";
     public const string BrakeAxis = "Brake";
     public const string HandBrakeInput = "Handbrake";
     public const string NitroInput = "Nitro";
@@ -29,16 +31,22 @@ public static class DrivingControlsBuilder
         controls.LeftButton = Button(root, "Left", "<", new Vector2(0f, 1f), new Vector2(150f, -190f), new Vector2(200f, 200f), Key.Left, Key.A);
         controls.LeftButton.GamepadAxis = SteerAxis;
         controls.LeftButton.AxisDirection = -1f;
+        BindKeys(controls.LeftButton, SteerAxis, BindingSide.Negative);
         controls.RightButton = Button(root, "Right", ">", new Vector2(0f, 1f), new Vector2(390f, -190f), new Vector2(200f, 200f), Key.Right, Key.D);
         controls.RightButton.GamepadAxis = SteerAxis;
+        BindKeys(controls.RightButton, SteerAxis, BindingSide.Positive);
 
         controls.GasButton = Button(root, "Gas", "GAS", new Vector2(1f, 1f), new Vector2(-140f, -200f), new Vector2(190f, 300f), Key.Up, Key.W);
         controls.BrakeButton = Button(root, "Brake", "BRAKE", new Vector2(1f, 1f), new Vector2(-370f, -170f), new Vector2(210f, 220f), Key.Down, Key.S);
+        BindKeys(controls.GasButton, ThrottleAxis, BindingSide.Positive);
         controls.BrakeButton.GamepadAxis = BrakeAxis;
+        BindKeys(controls.BrakeButton, BrakeAxis, BindingSide.Positive);
         controls.HandBrakeButton = Button(root, "HandBrake", "HAND", new Vector2(1f, 1f), new Vector2(-600f, -150f), new Vector2(170f, 170f), Key.Space);
         controls.HandBrakeButton.GamepadButtons = [HandBrakeInput];
+        BindKeys(controls.HandBrakeButton, HandBrakeInput, BindingSide.Button);
         controls.NitroButton = Button(root, "Nitro", "NITRO", new Vector2(1f, 1f), new Vector2(-140f, -470f), new Vector2(170f, 170f), Key.LeftShift, Key.RightShift);
         controls.NitroButton.GamepadButtons = [NitroInput];
+        BindKeys(controls.NitroButton, NitroInput, BindingSide.Button);
         controls.NitroButton.PressedColor = new Color(0.3f, 0.75f, 1f, 0.9f);
 
         controls.SteeringWheel = SteeringWheel(root);
@@ -58,6 +66,12 @@ public static class DrivingControlsBuilder
         look.Color = button.IdleColor;
         Label(node, label, 44f);
         return button;
+    }
+
+    private static void BindKeys(DrivingButton button, string binding, BindingSide side)
+    {
+        button.KeyBinding = binding;
+        button.KeyBindingSide = side;
     }
 
     private static SteeringWheelControl SteeringWheel(SceneObject parent)

@@ -49,6 +49,8 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--test-drive", "fast" }, "--test-drive takes a vehicle number")]
     [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info or debug")]
+    [InlineData(new[] { "--test-drive", "17" }, "--test-drive takes a vehicle number from 0 to 16, not \"17\"")]
+    [InlineData(new[] { "--test-drive", "99" }, "--test-drive takes a vehicle number from 0 to 16, not \"99\"")]
     [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
     [InlineData(new[] { "stray" }, "unknown option \"stray\"")]
     public void A_bad_option_names_the_problem(string[] args, string message)
@@ -70,5 +72,11 @@ public class LaunchOptionsParserTests
         {
             Thread.CurrentThread.CurrentCulture = previous;
         }
+    }
+
+    [Fact]
+    public void The_help_lists_no_option_that_does_nothing_yet()
+    {
+        Assert.DoesNotContain("--autopilot", HelpText.Text);
     }
 }

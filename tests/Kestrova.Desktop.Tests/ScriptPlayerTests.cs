@@ -68,7 +68,8 @@ public class ScriptPlayerTests
             watcher = scene.CreateObject("Watcher").AddComponent<InputWatcher>();
         }, log);
         var shots = new RecordingScreenshots { Host = host };
-        host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots, bindings ?? new InputBindings());
+        host.InputBackend = ScriptPlayer.Headless(RunScript.Parse(script), shots);
+        if (bindings != null) host.Bindings = bindings;
         prepare?.Invoke(host);
         for (int i = 0; i < frames && !host.App.QuitRequested; i++) host.Frame(0.1f);
         return (host, watcher!, clicks, log, shots);

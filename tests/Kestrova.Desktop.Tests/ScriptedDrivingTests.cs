@@ -40,7 +40,7 @@ public sealed partial class ScriptedDrivingTests : IDisposable
     [InlineData("joystick")]
     public void Each_scheme_drives_the_car_from_its_on_screen_widget(string scheme)
     {
-        var lines = Drive(RepositoryFiles.Path($"docs/scripts/test-drive-{scheme}.txt"));
+        var lines = Drive(Repository.File($"docs/scripts/test-drive-{scheme}.txt"));
         Assert.True(lines.Max(l => l.Speed) > 40, "the car never got going");
         // Straight ahead is along z; the widget's steering moves the car across.
         var straight = lines.Where(l => l.Seconds <= 8).ToList();

@@ -10,7 +10,7 @@ public sealed class ScriptedRaceTests : IDisposable
     [Fact]
     public void From_the_menu_through_the_countdown_and_every_trigger_to_the_finish_and_the_next_level()
     {
-        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", RepositoryFiles.Path("docs/scripts/race-test-stage.txt"));
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File("docs/scripts/race-test-stage.txt"));
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
 
         string[] expected =

@@ -18,10 +18,25 @@ internal sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
-    public static VirtualDisplay? Find()
+    /// <summary>
+    /// The display a window test needs. Without one the test is reported skipped, not passed; under CI
+    /// (CI=true), where .ci/run installs Xvfb, a missing display fails it.
+    /// </summary>
+    public static VirtualDisplay Required() => Required(Environment.GetEnvironmentVariable);
+
+    public static VirtualDisplay Required(Func<string, string?> environment)
     {
-        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
-        string? xvfb = FindOnPath("Xvfb");
+        if (Find(environment) is { } display) return display;
+        const string missing = "no DISPLAY and no Xvfb on PATH; install xvfb (as .ci/run does) to run the window tests";
+        if (string.Equals(environment("CI"), "true", StringComparison.OrdinalIgnoreCase))
+            Assert.Fail($"{missing}: under CI the window must be tried");
+        throw new SkipException(missing);
+    }
+
+    public static VirtualDisplay? Find(Func<string, string?> environment)
+    {
+        if (environment("DISPLAY") is { Length: > 0 } display) return new VirtualDisplay(display, null);
+        string? xvfb = FindOnPath("Xvfb", environment("PATH"));
         if (xvfb == null) return null;
         // Xvfb picks a free display itself and writes its number to standard output once it accepts
         // clients; the socket file alone appears before the server is ready, which a busy machine shows.
@@ -52,9 +67,9 @@ internal sealed class VirtualDisplay : IDisposable
         server.Dispose();
     }
 
-    private static string? FindOnPath(string program)
+    private static string? FindOnPath(string program, string? path)
     {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        foreach (var folder in (path ?? "").Split(Path.PathSeparator))
         {
             string candidate = Path.Combine(folder, program);
             if (File.Exists(candidate)) return candidate;

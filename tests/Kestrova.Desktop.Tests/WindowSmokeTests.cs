@@ -10,15 +10,10 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void The_window_boots_into_the_menu_and_its_screenshot_is_a_real_picture()
     {
-        using var display = VirtualDisplay.Find();
-        if (display == null)
-        {
-            output.WriteLine("SKIPPED: no DISPLAY and no Xvfb on PATH; install xvfb (as .ci/run does) to run the window test.");
-            return;
-        }
+        using var display = VirtualDisplay.Required();
         string shot = Path.Combine(dataDir, "last-frame.png");
         string script = Path.Combine(dataDir, "run.txt");
         // The level list: a panel change that stays on screen (the start button would fade the screen to black).
@@ -41,6 +36,14 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Equal((1280, 720), (width, height));
         Assert.True(distinct >= 32, $"only {distinct} distinct colours: the frame looks blank");
         Assert.True(commonest < 0.95, $"one colour covers {commonest:P0} of the frame");
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_test_fails_under_ci_and_is_skipped_elsewhere_never_passed()
+    {
+        var nothing = new Dictionary<string, string?> { ["DISPLAY"] = "", ["PATH"] = dataDir };
+        Assert.Throws<Xunit.Sdk.FailException>(() => VirtualDisplay.Required(name => name == "CI" ? "true" : nothing.GetValueOrDefault(name)));
+        Assert.Throws<SkipException>(() => VirtualDisplay.Required(nothing.GetValueOrDefault));
     }
 
     [Theory]

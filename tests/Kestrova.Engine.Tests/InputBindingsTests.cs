@@ -83,16 +83,42 @@ public class InputBindingsTests
         Assert.True(input.GetButton("Handbrake"));
     }
 
-    [Theory]
-    [InlineData("{ not json")]
-    [InlineData("""{ "buttons": { "Handbrake": { "keys": ["NoSuchKey"] } } }""")]
-    [InlineData("""{ "axes": { "Horizontal": { "gamepadAxis": 3 } } }""")]
-    public void A_bad_players_file_is_logged_and_changes_nothing(string own)
+    [Fact]
+    public void A_players_file_that_is_no_json_object_is_logged_and_changes_nothing()
     {
-        var (bindings, input, log) = Setup(own);
+        var (bindings, input, log) = Setup("[ not json");
         Assert.Contains(log, line => line.StartsWith("[engine] input settings own are not valid"));
         input.SetKey(Key.Space, true);
         bindings.Apply(input);
         Assert.True(input.GetButton("Handbrake"));
+    }
+
+    [Theory]
+    [InlineData("buttons", """ "Handbrake": { "keys": null } """, "button \"Handbrake\" is ignored: \"keys\" is not a list of names")]
+    [InlineData("buttons", """ "Handbrake": { "keys": ["NoSuchKey"] } """, "button \"Handbrake\" is ignored: \"keys\" holds \"NoSuchKey\", which names no key")]
+    [InlineData("buttons", """ "Handbrake": { "gamepadButtons": [3] } """, "which names no gamepad button")]
+    [InlineData("buttons", """ "Handbrake": "Space" """, "button \"Handbrake\" is ignored: it is not a set of settings")]
+    [InlineData("axes", """ "Horizontal": { "negativeKeys": null } """, "axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names")]
+    [InlineData("axes", """ "Horizontal": { "gamepadAxis": 3 } """, "axis \"Horizontal\" is ignored: \"gamepadAxis\" holds 3")]
+    [InlineData("axes", """ "Horizontal": { "deadZone": 1 } """, "\"deadZone\" is not a number from 0 to 0.95")]
+    [InlineData("axes", """ "Horizontal": { "invert": "yes" } """, "\"invert\" is not true or false")]
+    [InlineData("axes", """ "Horizontal": { "positveKeys": ["L"] } """, "\"positveKeys\" is no setting of an axis")]
+    public void A_bad_entry_is_named_and_left_out_and_the_rest_of_the_file_applies(string section, string badEntry, string problem)
+    {
+        // Beside the bad entry, a good one: the player's nitro on N.
+        string own = section == "axes"
+            ? $$"""{ "axes": { {{badEntry}} }, "buttons": { "Nitro": { "keys": ["N"] } } }"""
+            : $$"""{ "buttons": { "Nitro": { "keys": ["N"] }, {{badEntry}} } }""";
+        var (bindings, input, log) = Setup(own);
+
+        Assert.Single(log, line => line.StartsWith("[engine] input settings own: ") && line.Contains(problem));
+        input.SetKey(Key.Space, true);
+        input.SetKey(Key.N, true);
+        input.SetKey(Key.D, true);
+        bindings.Apply(input);
+        // The shipped binding of the bad entry's name stays, and every frame reads it without a fault.
+        Assert.True(input.GetButton("Handbrake"));
+        Assert.Equal(1f, input.GetAxis("Horizontal"));
+        Assert.True(input.GetButton("Nitro"));
     }
 }

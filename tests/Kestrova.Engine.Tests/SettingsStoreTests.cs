@@ -72,23 +72,25 @@ public sealed class SettingsStoreTests : IDisposable
         var store = new SettingsStore(OpenFile());
         store.SetInt("PreLoad", 1);
         store.SaveIfChanged();
+        store.Flush();
         var written = File.GetLastWriteTimeUtc(FilePath);
         File.SetLastWriteTimeUtc(FilePath, written.AddHours(-1));
 
         store.SetInt("PreLoad", 1);
         Assert.False(store.HasUnsavedChanges);
         store.SaveIfChanged();
+        store.Flush();
         Assert.Equal(written.AddHours(-1), File.GetLastWriteTimeUtc(FilePath));
     }
 
     [Theory]
     [InlineData("this is not json")]
-    [InlineData("{\"format\": 1, \"values\": {\"A\": {\"type\": \"blob\", \"value\": 1}}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"A\": {\"type\": \"int\", \"value\": \"one\"}}}")]
-    [InlineData("{\"format\": 1, \"values\": {\"A\": {\"type\": \"int\"}}}")]
+    [InlineData("{\"format\": 2, \"values\": {\"A\": {\"type\": \"int\", \"value\": 1}}}")]
+    [InlineData("{\"format\": 1}")]
+    [InlineData("{\"format\": 1, \"values\": [1]}")]
     [InlineData("[1, 2, 3]")]
     [InlineData("")]
-    public void An_unreadable_file_is_kept_aside_and_the_store_starts_fresh(string contents)
+    public void A_file_that_is_no_settings_document_is_kept_aside_and_the_store_starts_fresh(string contents)
     {
         File.WriteAllText(FilePath, contents);
 
@@ -102,6 +104,120 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("PreLoad", 1);
         Assert.True(store.Save());
         Assert.Equal(1, new SettingsStore(OpenFile()).GetInt("PreLoad"));
+    }
+
+    [Theory]
+    [InlineData("{\"type\": \"int\", \"value\": \"5\"}", "\"5\" is not a whole number")]
+    [InlineData("{\"type\": \"int\", \"value\": 5.5}", "5.5 is not a whole number")]
+    [InlineData("{\"type\": \"int\", \"value\": 2147483648}", "2147483648 is not a whole number")]
+    [InlineData("{\"type\": \"float\", \"value\": 1e60}", "1e60 is not a number")]
+    [InlineData("{\"type\": \"text\", \"value\": null}", "null is not a text")]
+    [InlineData("{\"type\": \"blob\", \"value\": 1}", "unknown type \"blob\"")]
+    [InlineData("{\"type\": \"int\"}", "no value")]
+    [InlineData("7", "not an entry")]
+    public void One_bad_entry_is_left_out_alone_and_the_file_as_it_was_is_kept_beside_it(string badEntry, string problem)
+    {
+        string contents = "{\"format\": 1, \"values\": {"
+            + "\"GameScore\": {\"type\": \"int\", \"value\": 4250}, "
+            + "\"Broken\": " + badEntry + ", "
+            + "\"Sensitivity\": {\"type\": \"float\", \"value\": 1.5}, "
+            + "\"ControlMode\": {\"type\": \"text\", \"value\": \"Whell\"}}}";
+        File.WriteAllText(FilePath, contents);
+
+        var store = new SettingsStore(OpenFile());
+
+        Assert.Equal((4250, 1.5f, "Whell", false), (store.GetInt("GameScore"), store.GetFloat("Sensitivity"), store.GetString("ControlMode"), store.HasKey("Broken")));
+        Assert.Single(log, l => l.Contains("\"Broken\"") && l.Contains(problem));
+        var copy = Assert.Single(Directory.GetFiles(folder, "settings.json.bad-*"));
+        Assert.Equal(contents, File.ReadAllText(copy));
+        Assert.Null(store.SaveProblem);
+
+        store.SetInt("PreLoad", 1);
+        Assert.True(store.Save());
+        var reopened = new SettingsStore(OpenFile());
+        Assert.Equal((4250, 1, false), (reopened.GetInt("GameScore"), reopened.GetInt("PreLoad"), reopened.HasKey("Broken")));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_from_an_editor_is_read_as_utf8()
+    {
+        File.WriteAllText(FilePath, "{\"format\": 1, \"values\": {\"CurrentVehicle\": {\"type\": \"int\", \"value\": 9}}}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(FilePath)[0]);
+
+        var store = new SettingsStore(OpenFile());
+
+        Assert.Equal(9, store.GetInt("CurrentVehicle"));
+        Assert.Empty(Directory.GetFiles(folder, "settings.json.bad-*"));
+    }
+
+    [Fact]
+    public void A_file_that_is_there_but_cannot_be_read_is_never_written_over()
+    {
+        // A read of this process's own memory at offset 0 fails with an I/O error, as a bad disk sector does.
+        File.CreateSymbolicLink(FilePath, "/proc/self/mem");
+
+        var store = new SettingsStore(OpenFile());
+        store.SetInt("PreLoad", 1);
+        store.SaveIfChanged();
+
+        Assert.False(store.Save());
+        Assert.Equal("/proc/self/mem", new FileInfo(FilePath).LinkTarget);
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+        Assert.Contains("cannot be read", store.SaveProblem);
+        Assert.Single(log, l => l.Contains("cannot be read") && l.Contains("left as it is"));
+        Assert.Equal(1, store.GetInt("PreLoad"));
+    }
+
+    [Fact]
+    public void A_read_only_file_changes_nothing_in_the_folder_whatever_it_finds()
+    {
+        File.WriteAllText(FilePath, "{\"format\": 1, \"values\": {\"A\": {\"type\": \"int\", \"value\": \"x\"}, \"B\": {\"type\": \"int\", \"value\": 2}}}");
+        File.WriteAllText(FilePath + ".4242-1.tmp", "a running game's write");
+        var before = Directory.GetFileSystemEntries(folder).Order().ToList();
+
+        var sink = new Log();
+        sink.LineWritten += (_, line) => log.Add(line);
+        var store = new SettingsStore(SettingsFile.ReadOnly(FilePath, sink));
+        store.SetInt("C", 3);
+
+        Assert.False(store.Save());
+        Assert.Equal(2, store.GetInt("B"));
+        Assert.Equal(before, Directory.GetFileSystemEntries(folder).Order().ToList());
+
+        File.WriteAllText(FilePath, "garbage{{{");
+        var unparsed = SettingsFile.ReadOnly(FilePath, sink);
+        Assert.Empty(unparsed.Load());
+        Assert.NotNull(unparsed.ReadProblem);
+        Assert.Equal("garbage{{{", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Changes_are_written_behind_the_frame_newest_last_and_every_write_leaves_a_whole_file()
+    {
+        int writes = 0;
+        using var gate = new ManualResetEventSlim(false);
+        var store = new SettingsStore(OpenFile(path =>
+        {
+            gate.Wait();
+            Interlocked.Increment(ref writes);
+            return File.Create(path);
+        }));
+        store.SetInt("GameScore", 1);
+        store.SaveIfChanged();
+        // The first write is held up on the disk: the frames go on, and their changes pile up.
+        for (int score = 2; score <= 50; score++)
+        {
+            store.SetInt("GameScore", score);
+            store.SaveIfChanged();
+        }
+        Assert.False(File.Exists(FilePath));
+        gate.Set();
+        store.Flush();
+
+        Assert.Equal(50, new SettingsStore(OpenFile()).GetInt("GameScore"));
+        Assert.InRange(writes, 1, 2);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     [Fact]
@@ -128,11 +244,16 @@ public sealed class SettingsStoreTests : IDisposable
         int attempts = 0;
         var store = new SettingsStore(OpenFile(path => { attempts++; throw new IOException("disk full"); }));
         store.SetInt("A", 1);
-        for (int frame = 0; frame < 100; frame++) store.SaveIfChanged();
+        for (int frame = 0; frame < 100; frame++)
+        {
+            store.SaveIfChanged();
+            store.Flush();
+        }
         Assert.Equal(1, attempts);
 
         store.SetInt("A", 2);
         store.SaveIfChanged();
+        store.Flush();
         Assert.Equal(2, attempts);
     }
 
@@ -143,11 +264,12 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("GameScore", 7);
         store.Save();
         File.WriteAllText(FilePath + ".tmp", "{\"format\": 1, \"val");
+        File.WriteAllText(FilePath + ".311-4.tmp", "{\"format\": 1, \"val");
 
         var reopened = new SettingsStore(OpenFile());
 
         Assert.Equal(7, reopened.GetInt("GameScore"));
-        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
     /// <summary>Writes a few bytes through, then fails as a full disk would.</summary>

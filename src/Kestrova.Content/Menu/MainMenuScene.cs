@@ -49,6 +49,7 @@ public sealed class MainMenuScene : ISceneBuilder
         musicSource.Loop = true;
         musicSource.PlayOnStart = true;
         musicSource.Volume = 0.6f;
+        musicSource.Category = AudioCategory.Music;
         menu.menuMusic = musicSource;
 
         var clicks = scene.CreateObject("ButtonClick");

@@ -50,6 +50,7 @@ internal static class MenuControllerTestPanel
         {
             panel.SetActive(false);
             settingsWindow.SetActive(true);
+            menu.Host.Navigator.Paused = false;
         };
         HotKeys.Add(back, Key.Escape);
 
@@ -58,11 +59,15 @@ internal static class MenuControllerTestPanel
         return panel;
     }
 
-    /// <summary>Shows the test in the settings window's place.</summary>
-    public static void Open(SceneObject panel, SceneObject settingsWindow)
+    /// <summary>
+    /// Shows the test in the settings window's place. The focus rests meanwhile, so every gamepad
+    /// button can be tried without pressing or closing anything; Escape or BACK close the test.
+    /// </summary>
+    public static void Open(SceneObject panel, SceneObject settingsWindow, MainMenu menu)
     {
         settingsWindow.SetActive(false);
         panel.SetActive(true);
+        menu.Host.Navigator.Paused = true;
     }
 
     private static PS4Controller BuildPs4(SceneObject window)

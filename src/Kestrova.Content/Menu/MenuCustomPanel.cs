@@ -12,6 +12,7 @@ internal static class MenuCustomPanel
     {
         var panel = UiBuilder.Group(canvas, "CustomSelectLevel", UiBuilder.Fill());
         panel.SetActive(false);
+        UiBuilder.FocusScope(panel, () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu));
         var window = UiBuilder.Image(panel, "CustomWindow", UiBuilder.At(0.5f, 0.5f, 1000f, 400f), UiBuilder.PanelColor);
         window.CornerRadius = 16f;
         UiBuilder.Text(window.SceneObject, "CustomTitle", UiBuilder.At(0.5f, 0.3f, 900f, 80f), "CUSTOM RACES", 56f);

@@ -3,13 +3,14 @@ using Kestrova.Content.Ui;
 using Kestrova.Engine;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
 using Kestrova.Game.Menu;
 
 namespace Kestrova.Content.Menu;
 
 /// <summary>
 /// The level panel: the 100 level entries in a grid of ten columns, all children of one content object
-/// in a scroll view (mouse wheel, drag, or the up and down keys).
+/// in a scroll view (mouse wheel or drag; the keyboard and gamepad focus scrolls it by whole rows).
 /// </summary>
 internal static class MenuLevelPanel
 {
@@ -23,6 +24,8 @@ internal static class MenuLevelPanel
     {
         var panel = UiBuilder.Group(canvas, "LeagueSelectLevel", UiBuilder.Fill());
         panel.SetActive(false);
+        // The focus opens on the current level's entry, scrolled into sight.
+        UiBuilder.FocusScope(panel, () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu)).FirstFocus = () => CurrentEntry(menu);
         float viewWidth = Columns * (EntryWidth + Gap) + Gap;
         var window = UiBuilder.Image(panel, "LevelWindow", UiBuilder.At(0.5f, 0.47f, viewWidth + 60f, ViewHeight + 220f), UiBuilder.PanelColor);
         window.CornerRadius = 16f;
@@ -35,25 +38,21 @@ internal static class MenuLevelPanel
         float contentHeight = rows * (EntryHeight + Gap) + Gap;
         var content = UiBuilder.Group(view, "LevelGridContent", UiBuilder.TopLeft(0f, 0f, viewWidth, contentHeight));
         scrollView.ContentHeight = contentHeight;
-        var scroll = view.AddComponent<LevelGridScroll>();
-        scroll.View = scrollView;
-        scroll.RowPitch = EntryHeight + Gap;
-        scroll.Columns = Columns;
+        scrollView.RowStep = EntryHeight + Gap;
 
         for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k));
 
         UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
-            "Scroll with the wheel, a drag or the arrows  ·  Enter races the red level", 26f, new Color(1f, 1f, 1f, 0.6f));
+            "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the red one", 26f, new Color(1f, 1f, 1f, 0.6f));
         UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor).Clicked += menu.BeforeStartGame;
         return panel;
     }
 
-    /// <summary>The levels button: the panel opens with the current level in view.</summary>
-    public static void Open(MainMenu menu)
+    private static UiWidget? CurrentEntry(MainMenu menu)
     {
-        menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel);
-        menu.menuPanels.LeagueSelectLevel?.Find("LevelGrid")?.GetComponent<LevelGridScroll>()?.RevealCurrentLevel();
+        int entry = menu.Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
+        return entry >= 0 && entry < menu.levelSetting.Count ? menu.levelSetting[entry].panel : null;
     }
 
     private static MainMenu.LevelSetting Entry(SceneObject content, MainMenu menu, int k)

@@ -20,18 +20,20 @@ internal static class MenuMainPanel
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
         var panel = UiBuilder.Group(canvas, "MainMenu", UiBuilder.Fill());
+        UiBuilder.FocusScope(panel);
         var column = UiBuilder.Image(panel, "MenuColumn", r => { r.AnchorMin = new(0f, 0f); r.AnchorMax = new(0f, 1f); r.OffsetMin = new(0f, 0f); r.OffsetMax = new(560f, 0f); },
             UiBuilder.PanelColor);
         UiBuilder.Text(column.SceneObject, "Title", UiBuilder.TopLeft(60f, 90f, 460f, 140f), "KESTROVA", 96f, alignment: TextAlignment.Left);
         UiBuilder.Text(column.SceneObject, "Subtitle", UiBuilder.TopLeft(64f, 210f, 460f, 60f), "RALLY", 44f, UiBuilder.AccentColor, TextAlignment.Left);
 
-        // Exit has no hot key: one stray key should never end the game.
+        // Enter presses the focused button, START when the panel opens. Exit has no hot key: one stray
+        // key should never end the game.
         (string Name, string Label, Action Press, Key HotKey)[] buttons =
         [
-            ("StartButton", "START", menu.BeforeStartGame, Key.Enter),
+            ("StartButton", "START", menu.BeforeStartGame, Key.None),
             ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle), Key.V),
-            ("LevelsButton", "LEVELS", () => MenuLevelPanel.Open(menu), Key.L),
-            ("SettingsButton", "SETTINGS", () => OpenSettings(menu), Key.S),
+            ("LevelsButton", "LEVELS", () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel), Key.L),
+            ("SettingsButton", "SETTINGS", () => MenuSettingsPanel.Open(menu), Key.S),
             ("ExitButton", "EXIT", menu.ClickExitButton, Key.None),
         ];
         for (int i = 0; i < buttons.Length; i++)
@@ -53,16 +55,7 @@ internal static class MenuMainPanel
         hint.CornerRadius = 32f;
         UiBuilder.Text(hint.SceneObject, "HintText", UiBuilder.Fill(), "Drag to look around  ·  Enter to race", 30f, new Color(1f, 1f, 1f, 0.85f));
         menu.menuGUI.wheelColor = hint;
+        menu.notice = UiBuilder.Text(panel, "Notice", UiBuilder.At(0.62f, 0.8f, 1100f, 110f), "", 34f, new Color(1f, 0.78f, 0.35f));
         return panel;
-    }
-
-    /// <summary>The settings panel opens over the menu with the other panels hidden.</summary>
-    public static void OpenSettings(MainMenu menu)
-    {
-        menu.CurrentPanel((int)MainMenu.Panels.Settings);
-        menu.menuPanels.Settings?.Find("EraseConfirm")?.SetActive(false);
-        menu.menuPanels.ControllerTest?.SetActive(false);
-        menu.menuPanels.Settings?.Find("SettingsWindow")?.SetActive(true);
-        menu.SettingActive(true);
     }
 }

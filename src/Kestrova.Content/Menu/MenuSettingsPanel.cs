@@ -4,68 +4,62 @@ using Kestrova.Engine.Application;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Content.Menu;
 
 /// <summary>
-/// The settings panel, shown over the menu: the control scheme, sound, music and co-pilot, the
-/// steering sensitivity, the graphics quality, and erasing all progress after a question.
+/// The settings panel, shown over the menu, in pages chosen by tabs: the game (the on-screen control
+/// scheme, sound, music and co-pilot, the steering sensitivity, the graphics quality), sound and
+/// screen (the volumes, fullscreen, the frame rate), and the driving keys and buttons. Erasing all
+/// progress, after a question, and closing sit below every page.
 /// </summary>
 internal static class MenuSettingsPanel
 {
-    public const float SensitivityStart = 0.5f;
+    /// <summary>The slider's value before the player moves it: the steering the car has while nothing is stored.</summary>
+    public const float SensitivityStart = 1f;
+
+    private const float WindowWidth = 1500f;
+    private const float WindowHeight = 1010f;
+
+    /// <summary>Where the pages sit in the window, and how tall they may be.</summary>
+    private const float PageTop = 190f;
+    private const float PageHeight = 640f;
+
+    private static readonly string[] PageNames = ["GamePage", "ScreenPage", "ControlsPage"];
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu)
     {
-        var gui = menu.menuGUI;
         var panel = UiBuilder.Image(canvas, "Settings", UiBuilder.Fill(), new Color(0f, 0f, 0f, 0.55f)).SceneObject;
         panel.SetActive(false);
-        var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, 1500f, 940f), new Color(0.06f, 0.08f, 0.11f, 0.97f));
+        UiBuilder.FocusScope(panel, menu.CloseSettings);
+        var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, WindowWidth, WindowHeight), new Color(0.06f, 0.08f, 0.11f, 0.97f));
         window.CornerRadius = 18f;
         var w = window.SceneObject;
-        UiBuilder.Text(w, "SettingsTitle", UiBuilder.TopLeft(0f, 24f, 1500f, 80f), "SETTINGS", 60f);
+        UiBuilder.Text(w, "SettingsTitle", UiBuilder.TopLeft(0f, 20f, WindowWidth, 70f), "SETTINGS", 56f);
 
-        Heading(w, "ControlsHeading", "CONTROLS", 120f);
-        var group = UiBuilder.Group(w, "ControlGroup", UiBuilder.TopLeft(60f, 170f, 1380f, 90f)).AddComponent<UiToggleGroup>();
-        gui.ButtonMode = ControlToggle(group, "ButtonMode", "Buttons", 0, isOn: true);
-        gui.AccelMode = ControlToggle(group, "AccelMode", "Tilt", 1);
-        gui.WhellMode = ControlToggle(group, "WhellMode", "Wheel", 2);
-        gui.JostickMode = ControlToggle(group, "JostickMode", "Joystick", 3);
-        Bind(gui.ButtonMode, menu.ControlModeButtons);
-        Bind(gui.AccelMode, menu.ControlModeAccel);
-        Bind(gui.WhellMode, menu.ControlModeWhell);
-        Bind(gui.JostickMode, menu.ControlModeJoystick);
-
-        Heading(w, "SoundHeading", "SOUND", 290f);
-        gui.audio = UiBuilder.Toggle(w, "audio", UiBuilder.TopLeft(60f, 340f, 330f, 90f), "Sound");
-        gui.music = UiBuilder.Toggle(w, "music", UiBuilder.TopLeft(410f, 340f, 330f, 90f), "Music");
-        gui.coPilot = UiBuilder.Toggle(w, "coPilot", UiBuilder.TopLeft(760f, 340f, 330f, 90f), "Co-pilot");
-        Bind(gui.audio, menu.DisableAudioButton);
-        Bind(gui.music, menu.DisableMusicButton);
-        Bind(gui.coPilot, menu.DisableCoPilotButton);
-
-        Heading(w, "SensitivityHeading", "STEERING SENSITIVITY", 460f);
-        gui.sensitivity = UiBuilder.Slider(w, "sensitivity", UiBuilder.TopLeft(60f, 520f, 1030f, 34f), SensitivityStart);
-        gui.sensitivity.ValueChanged += _ => menu.EditSensitivity();
-
-        Heading(w, "QualityHeading", "GRAPHICS QUALITY", 590f);
-        var levels = QualityLevels.Default;
-        var marks = w.AddComponent<QualityButtonMarks>();
-        marks.Normal = UiBuilder.ButtonColor;
-        marks.Selected = new Color(0.55f, 0.33f, 0.1f, 0.95f);
-        for (int i = 0; i < levels.Count; i++)
+        var pages = w.AddComponent<SettingsPages>();
+        pages.TabColor = UiBuilder.ButtonColor;
+        pages.ShownTabColor = new Color(0.55f, 0.33f, 0.1f, 0.95f);
+        string[] tabs = ["GAME", "SOUND & SCREEN", "CONTROLS"];
+        for (int i = 0; i < tabs.Length; i++)
         {
-            int quality = i + 1;
-            var button = UiBuilder.Button(w, $"Quality {quality}", UiBuilder.TopLeft(60f + i * 350f, 640f, 330f, 90f), $"{quality} · {levels[i].Name}", 36f);
-            button.Clicked += () => menu.QualitySetting(quality);
-            marks.Buttons.Add(button.GetComponent<UiImage>()!);
+            int page = i;
+            var tab = UiBuilder.Button(w, $"SettingsTab{i}", UiBuilder.TopLeft(60f + i * 470f, 100f, 440f, 70f), tabs[i], 34f);
+            tab.Clicked += () => pages.Show(page);
+            pages.Tabs.Add(tab.GetComponent<UiImage>()!);
         }
+        pages.Pages.Add(BuildGamePage(Page(w, PageNames[0]), menu));
+        pages.Pages.Add(BuildScreenPage(Page(w, PageNames[1]), menu));
+        pages.Pages.Add(MenuControlsPage.Build(Page(w, PageNames[2]), menu));
+        pages.Show(0);
 
-        MenuSettingsExtras.Build(panel, w, menu);
+        MenuSettingsExtras.Build(panel, w, pages.Pages[0], menu);
         var confirm = BuildEraseQuestion(panel, menu);
-        UiBuilder.Button(w, "EraseButton", UiBuilder.TopLeft(60f, 800f, 480f, 100f), "ERASE PROGRESS", 38f, new Color(0.55f, 0.12f, 0.1f, 0.95f))
+        float bottom = WindowHeight - 150f;
+        UiBuilder.Button(w, "EraseButton", UiBuilder.TopLeft(60f, bottom, 480f, 100f), "ERASE PROGRESS", 38f, new Color(0.55f, 0.12f, 0.1f, 0.95f))
             .Clicked += () => confirm.SetActive(true);
-        UiBuilder.Button(w, "SettingsBackButton", UiBuilder.TopLeft(1110f, 800f, 330f, 100f), "CLOSE", 40f, UiBuilder.AccentColor)
+        UiBuilder.Button(w, "SettingsBackButton", UiBuilder.TopLeft(1110f, bottom, 330f, 100f), "CLOSE", 40f, UiBuilder.AccentColor)
             .Clicked += () =>
             {
                 confirm.SetActive(false);
@@ -74,10 +68,109 @@ internal static class MenuSettingsPanel
         return panel;
     }
 
-    private static void Heading(SceneObject window, string name, string text, float top) =>
-        UiBuilder.Text(window, name, UiBuilder.TopLeft(60f, top, 1380f, 44f), text, 32f, UiBuilder.AccentColor, TextAlignment.Left);
+    /// <summary>The settings panel opens on its first page, with the other panels hidden.</summary>
+    public static void Open(MainMenu menu)
+    {
+        menu.CurrentPanel((int)MainMenu.Panels.Settings);
+        var settings = menu.menuPanels.Settings;
+        settings?.Find("EraseConfirm")?.SetActive(false);
+        menu.menuPanels.ControllerTest?.SetActive(false);
+        settings?.Find("SettingsWindow")?.SetActive(true);
+        settings?.Find("SettingsWindow")?.GetComponent<SettingsPages>()?.Show(0);
+        menu.SettingActive(true);
+    }
 
-    private static UiToggle ControlToggle(UiToggleGroup group, string name, string label, int slot, bool isOn = false)
+    private static SceneObject Page(SceneObject window, string name) => UiBuilder.Group(window, name, UiBuilder.TopLeft(0f, PageTop, WindowWidth, PageHeight));
+
+    /// <summary>The panel's own settings: the control scheme, sound, music and co-pilot, sensitivity and quality.</summary>
+    private static SceneObject BuildGamePage(SceneObject page, MainMenu menu)
+    {
+        var gui = menu.menuGUI;
+        Heading(page, "ControlsHeading", "ON-SCREEN CONTROLS", 0f);
+        var group = UiBuilder.Group(page, "ControlGroup", UiBuilder.TopLeft(60f, 50f, 1380f, 90f)).AddComponent<UiToggleGroup>();
+        gui.ButtonMode = GroupToggle(group, "ButtonMode", "Buttons", 0, isOn: true);
+        gui.AccelMode = GroupToggle(group, "AccelMode", "Tilt", 1);
+        gui.WhellMode = GroupToggle(group, "WhellMode", "Wheel", 2);
+        gui.JostickMode = GroupToggle(group, "JostickMode", "Joystick", 3);
+        Bind(gui.ButtonMode, menu.ControlModeButtons);
+        Bind(gui.AccelMode, menu.ControlModeAccel);
+        Bind(gui.WhellMode, menu.ControlModeWhell);
+        Bind(gui.JostickMode, menu.ControlModeJoystick);
+
+        Heading(page, "SoundHeading", "SOUND", 165f);
+        gui.audio = UiBuilder.Toggle(page, "audio", UiBuilder.TopLeft(60f, 215f, 330f, 90f), "Sound");
+        gui.music = UiBuilder.Toggle(page, "music", UiBuilder.TopLeft(410f, 215f, 330f, 90f), "Music");
+        gui.coPilot = UiBuilder.Toggle(page, "coPilot", UiBuilder.TopLeft(760f, 215f, 330f, 90f), "Co-pilot");
+        Bind(gui.audio, menu.DisableAudioButton);
+        Bind(gui.music, menu.DisableMusicButton);
+        Bind(gui.coPilot, menu.DisableCoPilotButton);
+
+        Heading(page, "SensitivityHeading", "STEERING SENSITIVITY", 330f);
+        gui.sensitivity = UiBuilder.Slider(page, "sensitivity", UiBuilder.TopLeft(60f, 390f, 1030f, 34f));
+        // The slider spans what the car can take, so every place on it steers as it shows.
+        gui.sensitivity.MinValue = VehicleController.MinSensitivity;
+        gui.sensitivity.MaxValue = VehicleController.MaxSensitivity;
+        gui.sensitivity.SetWithoutReport(SensitivityStart);
+        gui.sensitivity.ValueChanged += _ => menu.EditSensitivity();
+
+        Heading(page, "QualityHeading", "GRAPHICS QUALITY", 455f);
+        var levels = QualityLevels.Default;
+        var marks = page.AddComponent<QualityButtonMarks>();
+        marks.Normal = UiBuilder.ButtonColor;
+        marks.Selected = new Color(0.55f, 0.33f, 0.1f, 0.95f);
+        for (int i = 0; i < levels.Count; i++)
+        {
+            int quality = i + 1;
+            var button = UiBuilder.Button(page, $"Quality {quality}", UiBuilder.TopLeft(60f + i * 350f, 505f, 330f, 90f), $"{quality} · {levels[i].Name}", 36f);
+            button.Clicked += () => menu.QualitySetting(quality);
+            marks.Buttons.Add(button.GetComponent<UiImage>()!);
+        }
+        return page;
+    }
+
+    /// <summary>The volumes of all sound, the music and the effects; fullscreen; the frame rate.</summary>
+    private static SceneObject BuildScreenPage(SceneObject page, MainMenu menu)
+    {
+        Heading(page, "VolumeHeading", "VOLUME", 0f);
+        menu.masterVolumeSlider = Volume(page, "masterVolume", "All sound", 0, menu.EditMasterVolume);
+        menu.musicVolumeSlider = Volume(page, "musicVolume", "Music", 1, menu.EditMusicVolume);
+        menu.effectsVolumeSlider = Volume(page, "effectsVolume", "Effects", 2, menu.EditEffectsVolume);
+
+        Heading(page, "DisplayHeading", "DISPLAY", 290f);
+        menu.fullscreenToggle = UiBuilder.Toggle(page, "fullscreen", UiBuilder.TopLeft(60f, 340f, 330f, 90f), "Fullscreen", isOn: false);
+        Bind(menu.fullscreenToggle, menu.DisplayFullscreen);
+
+        Heading(page, "FrameRateHeading", "FRAME RATE", 455f);
+        var group = UiBuilder.Group(page, "FrameCapGroup", UiBuilder.TopLeft(60f, 505f, 1380f, 90f)).AddComponent<UiToggleGroup>();
+        for (int i = 0; i < MainMenu.FrameCapChoices.Count; i++)
+        {
+            int cap = MainMenu.FrameCapChoices[i];
+            string label = cap switch
+            {
+                DisplaySettings.VerticalSync => "V-Sync",
+                DisplaySettings.Unlimited => "Unlimited",
+                _ => $"{cap} FPS",
+            };
+            var toggle = GroupToggle(group, $"FrameCap {label}", label, i, isOn: cap == DisplaySettings.VerticalSync);
+            toggle.ValueChanged += _ => menu.FrameCapSetting(toggle, cap);
+            menu.frameCapToggles.Add(toggle);
+        }
+        return page;
+    }
+
+    private static UiSlider Volume(SceneObject page, string name, string label, int row, Action<UiSlider?> handler)
+    {
+        float top = 60f + row * 70f;
+        UiBuilder.Text(page, name + "Label", UiBuilder.TopLeft(60f, top, 300f, 44f), label, 34f, alignment: TextAlignment.Left);
+        var slider = UiBuilder.Slider(page, name, UiBuilder.TopLeft(380f, top + 5f, 1060f, 34f), 1f);
+        slider.ValueChanged += _ => handler(slider);
+        return slider;
+    }
+
+    private static void Heading(SceneObject parent, string name, string text, float top) =>
+        UiBuilder.Text(parent, name, UiBuilder.TopLeft(60f, top, 1380f, 44f), text, 32f, UiBuilder.AccentColor, TextAlignment.Left);
+
+    private static UiToggle GroupToggle(UiToggleGroup group, string name, string label, int slot, bool isOn = false)
     {
         var toggle = UiBuilder.Toggle(group.SceneObject, name, UiBuilder.TopLeft(slot * 350f, 0f, 330f, 90f), label, isOn);
         toggle.Group = group;
@@ -95,7 +188,10 @@ internal static class MenuSettingsPanel
         UiBuilder.Text(box.SceneObject, "EraseQuestion", UiBuilder.At(0.5f, 0.3f, 860f, 80f), "Erase all progress?", 54f);
         UiBuilder.Text(box.SceneObject, "EraseWarning", UiBuilder.At(0.5f, 0.5f, 860f, 44f), "Coins, levels and settings go back to the start.", 28f, new Color(1f, 1f, 1f, 0.7f));
         UiBuilder.Button(box.SceneObject, "EraseYes", UiBuilder.At(0.3f, 0.78f, 280f, 96f), "YES", 44f, new Color(0.55f, 0.12f, 0.1f, 0.95f)).Clicked += menu.EraseSave;
-        UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f).Clicked += () => confirm.SetActive(false);
+        var no = UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f);
+        no.Clicked += () => confirm.SetActive(false);
+        // A question that cannot be undone opens on the answer that changes nothing.
+        UiBuilder.FocusScope(confirm, () => confirm.SetActive(false)).FirstFocus = () => no;
         confirm.SetActive(false);
         return confirm;
     }

@@ -14,6 +14,9 @@ internal static class MenuShowroomPanel
         var gui = menu.menuGUI;
         var panel = UiBuilder.Group(canvas, "SelectVehicle", UiBuilder.Fill());
         panel.SetActive(false);
+        // Left and right browse the vehicles; the focus opens on SELECT.
+        var scope = UiBuilder.FocusScope(panel, () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu));
+        scope.Sideways = step => { if (step > 0) menu.NextVehicle(); else menu.PreviousVehicle(); };
 
         var header = UiBuilder.Image(panel, "VehicleHeader", UiBuilder.At(0.5f, 0f, 900f, 150f, 0f, 105f), UiBuilder.PanelColor);
         header.CornerRadius = 16f;
@@ -33,11 +36,13 @@ internal static class MenuShowroomPanel
         UiBuilder.Button(panel, "BackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -90f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
 
         var choose = UiBuilder.Group(panel, "CustomizeVehicle", UiBuilder.At(0.5f, 1f, 440f, 110f, 0f, -95f));
-        UiBuilder.Button(choose, "SelectCarButton", UiBuilder.Fill(), "SELECT", 46f, UiBuilder.AccentColor).Clicked += () =>
+        var select = UiBuilder.Button(choose, "SelectCarButton", UiBuilder.Fill(), "SELECT", 46f, UiBuilder.AccentColor);
+        select.Clicked += () =>
         {
             menu.SelectCar();
             menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         };
+        scope.FirstFocus = () => select;
         gui.customizeVehicle = choose;
 
         // Every vehicle is owned, so the buy button never shows.

@@ -20,6 +20,7 @@ internal static class RaceUi
 {
     private static readonly Color Backdrop = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
+    private const float FinishWidth = 1320f;
 
     public static RaceView Build(Scene scene, GameUI flow, CarSelectAndCreate race, IReadOnlyDictionary<string, Texture> signPictures, string stageName)
     {
@@ -123,6 +124,8 @@ internal static class RaceUi
         var music = UiBuilder.Toggle(panel, "MusicToggle", UiBuilder.TopLeft(375f, 580f, 255f, 90f), "MUSIC");
         sound.ValueChanged += _ => flow.DisableAudio(sound);
         music.ValueChanged += _ => flow.DisableMusic(music);
+        // Escape or the gamepad's right face button resume; the focus opens on RESUME.
+        UiBuilder.FocusScope(root, flow.ResumeGame);
         root.SetActive(false);
         return new GameUI.GamePuased { root = root, audioToggle = sound, musicToggle = music };
     }
@@ -130,29 +133,39 @@ internal static class RaceUi
     private static RaceView BuildFinishPanel(SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName)
     {
         var root = UiBuilder.Image(canvas, "FinishPanel", UiBuilder.Fill(), Backdrop).SceneObject;
-        var panel = Panel(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, 1000f, 820f));
-        UiBuilder.Text(panel, "FinishTitle", UiBuilder.TopLeft(0f, 26f, 1000f, 110f), "FINISH", 96f, UiBuilder.AccentColor);
-        UiBuilder.Text(panel, "StageName", UiBuilder.TopLeft(0f, 132f, 1000f, 50f), stageName, 36f, Dim);
-        race.FinishCurrentTime = UiBuilder.Text(panel, "FinalTime", UiBuilder.TopLeft(0f, 200f, 1000f, 90f), "FINAL TIME: 00:00.00", 64f);
-        var best = UiBuilder.Text(panel, "BestTime", UiBuilder.TopLeft(0f, 292f, 1000f, 54f), "", 40f, Dim);
-        var newBest = UiBuilder.Image(panel, "NewBest", UiBuilder.TopLeft(370f, 350f, 260f, 52f), UiBuilder.AccentColor);
+        var panel = Panel(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, FinishWidth, 820f));
+        UiBuilder.Text(panel, "FinishTitle", UiBuilder.TopLeft(0f, 26f, FinishWidth, 110f), "FINISH", 96f, UiBuilder.AccentColor);
+        UiBuilder.Text(panel, "StageName", UiBuilder.TopLeft(0f, 132f, FinishWidth, 50f), stageName, 36f, Dim);
+        race.FinishCurrentTime = UiBuilder.Text(panel, "FinalTime", UiBuilder.TopLeft(0f, 200f, FinishWidth, 90f), "FINAL TIME: 00:00.00", 64f);
+        var best = UiBuilder.Text(panel, "BestTime", UiBuilder.TopLeft(0f, 292f, FinishWidth, 54f), "", 40f, Dim);
+        var newBest = UiBuilder.Image(panel, "NewBest", UiBuilder.TopLeft((FinishWidth - 260f) / 2f, 350f, 260f, 52f), UiBuilder.AccentColor);
         newBest.CornerRadius = 26f;
         UiBuilder.Text(newBest.SceneObject, "NewBestLabel", UiBuilder.Fill(), "NEW BEST!", 32f, new Color(0.08f, 0.08f, 0.1f));
         newBest.SceneObject.SetActive(false);
-        race.TrackScore = UiBuilder.Text(panel, "TrackScore", UiBuilder.TopLeft(0f, 430f, 1000f, 50f), "TRACK RALLY COIN: " + CarSelectAndCreate.TrackRallyCoin, 36f);
-        var coins = UiBuilder.Text(panel, "RaceCoins", UiBuilder.TopLeft(0f, 484f, 1000f, 60f), "", 46f, UiBuilder.AccentColor);
+        race.TrackScore = UiBuilder.Text(panel, "TrackScore", UiBuilder.TopLeft(0f, 430f, FinishWidth, 50f), "TRACK RALLY COIN: " + CarSelectAndCreate.TrackRallyCoin, 36f);
+        var coins = UiBuilder.Text(panel, "RaceCoins", UiBuilder.TopLeft(0f, 484f, FinishWidth, 60f), "", 46f, UiBuilder.AccentColor);
 
-        var restart = UiBuilder.Button(panel, "FinishRestartButton", UiBuilder.TopLeft(50f, 640f, 280f, 110f), "RESTART", 40f);
+        var restart = UiBuilder.Button(panel, "FinishRestartButton", FinishButton(0), "RESTART", 40f);
         restart.Clicked += flow.RestartGame;
         HotKeys.Add(restart, Key.R);
-        var menu = UiBuilder.Button(panel, "FinishMenuButton", UiBuilder.TopLeft(360f, 640f, 280f, 110f), "MAIN MENU", 40f);
+        var menu = UiBuilder.Button(panel, "FinishMenuButton", FinishButton(1), "MAIN MENU", 40f);
         menu.Clicked += flow.MainMenu;
         HotKeys.Add(menu, Key.M);
-        var next = UiBuilder.Button(panel, "NextLevelButton", UiBuilder.TopLeft(670f, 640f, 280f, 110f), "NEXT LEVEL", 40f, UiBuilder.AccentColor);
+        var next = UiBuilder.Button(panel, "NextLevelButton", FinishButton(2), "NEXT LEVEL", 40f, UiBuilder.AccentColor);
         next.Clicked += flow.NextLevel;
-        HotKeys.Add(next, Key.Enter);
+        // The focus opens on NEXT LEVEL, so Enter or the gamepad's bottom button take it; at the last
+        // level, where it is switched off, on RESTART.
+        UiBuilder.FocusScope(root).FirstFocus = () => next.SceneObject.ActiveInHierarchy ? next : restart;
         root.SetActive(false);
         return new RaceView(root, next.SceneObject, best, newBest.SceneObject, coins);
+    }
+
+    /// <summary>One of the finish panel's three buttons, wide enough for its label and its hot key.</summary>
+    private static Action<UiRect> FinishButton(int index)
+    {
+        const float width = 380f, gap = 40f;
+        float left = (FinishWidth - 3f * width - 2f * gap) / 2f;
+        return UiBuilder.TopLeft(left + index * (width + gap), 640f, width, 110f);
     }
 
     private static SceneObject Panel(SceneObject parent, string name, Action<UiRect> layout)

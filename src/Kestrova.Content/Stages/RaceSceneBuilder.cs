@@ -64,6 +64,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         music.Loop = true;
         music.PlayOnStart = true;
         music.Volume = 0.55f;
+        music.Category = AudioCategory.Music;
         flow.sounds = new GameUI.Sounds { music = music, countDown = sounds.CountDown, countStart = sounds.CountStart };
         var coPilot = scene.CreateObject("CoPilot");
         foreach (var (name, clip) in sounds.VoiceLines)

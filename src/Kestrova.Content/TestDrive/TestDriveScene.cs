@@ -26,6 +26,11 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
     private const int TerrainSamples = 61;
     private const float TerrainCell = 8f;
 
+    // The edge wall stands from below the ground to well over the highest hill at the edge (about 24 m).
+    private const float EdgeThickness = 2f;
+    private const float EdgeHeight = 40f;
+    private const float EdgeDepth = 4f;
+
     public string Name => "TestDrive";
 
     public int VehicleNumber => vehicleNumber;
@@ -37,6 +42,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         scene.Environment.FogEnd = 520f;
 
         BuildTerrain(scene);
+        BuildEdge(scene);
         progress.Report(0.3f);
         BuildRoad(scene);
         BuildRamps(scene);
@@ -119,6 +125,29 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         var ground = terrain.CreateChild("Ground");
         ground.Transform.LocalPosition = new Vector3(span / 2f, 0f, span / 2f);
         Draw(ground, MeshShapes.Heightfield(grid, span, span, tile: 8f, name: "Terrain"), new Color(0.32f, 0.52f, 0.22f));
+    }
+
+    /// <summary>The world ends in a wall along the top of the hills all round, so no car drives off its edge.</summary>
+    private static void BuildEdge(Scene scene)
+    {
+        float reach = (TerrainSamples - 1) * TerrainCell / 2f - EdgeThickness;
+        var stone = new Material("Edge wall", new Color(0.46f, 0.44f, 0.4f));
+        var lengthwise = MeshShapes.Box(new Vector3(2f * reach + EdgeThickness, EdgeHeight, EdgeThickness), name: "Edge wall");
+        var crosswise = MeshShapes.Box(new Vector3(EdgeThickness, EdgeHeight, 2f * reach + EdgeThickness), name: "Edge wall");
+        (string Name, Vector3 At, Mesh Mesh)[] walls =
+        [
+            ("EdgeNorth", new Vector3(0f, 0f, reach), lengthwise),
+            ("EdgeSouth", new Vector3(0f, 0f, -reach), lengthwise),
+            ("EdgeEast", new Vector3(reach, 0f, 0f), crosswise),
+            ("EdgeWest", new Vector3(-reach, 0f, 0f), crosswise),
+        ];
+        foreach (var (name, at, mesh) in walls)
+        {
+            var wall = scene.CreateObject(name);
+            wall.Position = at + Vector3.UnitY * (EdgeHeight / 2f - EdgeDepth);
+            wall.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
+            Draw(wall, mesh, stone);
+        }
     }
 
     private static void BuildRoad(Scene scene)

@@ -20,24 +20,32 @@ public static class TestDriveVehicles
             1250f * footprint, design.WheelRadius, design.AllWheelDrive);
     }
 
-    /// <summary>Places the car with its wheels on the ground at <paramref name="groundPosition"/>.</summary>
+    /// <summary>Places the car with its wheels on the ground at <paramref name="groundPosition"/>; a car that falls or rolls over comes back by itself.</summary>
     public static VehicleController Place(Scene scene, VehicleCatalogue? vehicles, int number, Vector3 groundPosition, Quaternion rotation)
     {
+        VehicleController controller;
         if (vehicles == null)
         {
             var preset = new VehiclePreset();
             var standIn = scene.CreateObject("PlayerCar");
             float lift = preset.WheelRadius + VehicleLayout.RestSpringLength(preset);
             standIn.Transform.SetPositionAndRotation(groundPosition + Vector3.UnitY * lift, rotation);
-            return VehicleBuilder.Build(standIn, preset, bodyColor: new Color(0.85f, 0.15f, 0.1f));
+            controller = VehicleBuilder.Build(standIn, preset, bodyColor: new Color(0.85f, 0.15f, 0.1f));
+            standIn.AddComponent<VehicleRecovery>();
         }
-
-        var car = scene.Instantiate(DriveableTemplate(vehicles[number]), groundPosition, rotation);
-        car.Name = "PlayerCar";
-        return car.GetComponent<VehicleController>()!;
+        else
+        {
+            var car = scene.Instantiate(DriveableTemplate(vehicles[number]), groundPosition, rotation);
+            car.Name = "PlayerCar";
+            controller = car.GetComponent<VehicleController>()!;
+        }
+        return controller;
     }
 
-    /// <summary>A template that builds a showroom model with the kit on it, ready to drive; its origin is on the ground.</summary>
+    /// <summary>
+    /// A template that builds a showroom model with the kit on it, ready to drive, and puts itself back
+    /// on its wheels when it falls out of the world or rolls over; its origin is on the ground.
+    /// </summary>
     public static ObjectTemplate DriveableTemplate(VehicleModel model) => new(model.Design.Name, root =>
     {
         var design = model.Design;
@@ -46,5 +54,6 @@ public static class TestDriveVehicles
         root.Scene.Instantiate(model.Template, root.Transform.Position, root.Transform.Rotation, parent: root);
         var chassis = new Vector3(design.Width * 0.95f, design.BodyHeight + design.CabinHeight * 0.6f, design.Length * 0.95f);
         VehicleBuilder.Build(root, tuned, VehicleLayout.OnTheGround(tuned, design.HalfTrack, design.WheelBase, chassis, design.RideHeight));
+        root.AddComponent<VehicleRecovery>();
     });
 }

@@ -131,4 +131,12 @@ public static class UiBuilder
     /// <summary>A box of a fixed size whose top-left corner sits at a point of its parent, in reference pixels from the parent's top-left.</summary>
     public static Action<UiRect> TopLeft(float x, float y, float width, float height) =>
         r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = Vector2.Zero; r.OffsetMin = new(x, y); r.OffsetMax = new(x + width, y + height); };
+
+    /// <summary>Makes a panel work by keyboard and gamepad: the focus moves over its widgets while it is on top, and <paramref name="back"/> is what Escape does there.</summary>
+    public static UiFocusScope FocusScope(SceneObject panel, Action? back = null)
+    {
+        var scope = panel.AddComponent<UiFocusScope>();
+        scope.Back = back;
+        return scope;
+    }
 }

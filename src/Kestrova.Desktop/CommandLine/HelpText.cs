@@ -1,9 +1,11 @@
+using Kestrova.Content.Vehicles;
+
 namespace Kestrova.Desktop.CommandLine;
 
 /// <summary>What <c>--help</c> prints: the options and the controls.</summary>
 public static class HelpText
 {
-    public const string Text = """
+    public static readonly string Text = $"""
         Usage: kestrova [options]
 
         Options:
@@ -24,19 +26,21 @@ public static class HelpText
                                 pad buttons and axes go by place (FaceDown, DPadLeft, LeftX,
                                 RightTrigger, ...) and replace a real gamepad from the first on
           --screenshot PATH     save a PNG of the last frame (window mode)
-          --autopilot           in a race the player vehicle drives itself
           --reminder-delay S    show the daily reminder S seconds after leaving the game instead
                                 of half a day, to try it out
           --show-reminder FILE  show the reminder recorded in FILE at its time (the reminder
                                 timer starts the game so; not for playing)
-          --test-drive [N]      start on the handling test ground with vehicle N (default 0)
+          --test-drive [N]      start on the handling test ground with vehicle N, 0 to {VehicleCatalogue.Count - 1}
+                                (default 0)
           --log-level L         info (the default) or debug (adds per-frame diagnostics)
           --print-settings      print the saved settings as key<TAB>type<TAB>value and exit
           --help                this text
 
         Controls:
+          menus                 arrows, Tab or the gamepad move the focus, Enter or the bottom
+                                button presses, Escape or the right button goes back
           mouse / touch         press buttons, drag sliders, scroll lists (wheel or drag)
-          arrow keys / WASD     steer, throttle and brake
+          arrow keys / WASD     steer, throttle and brake (rebind them in the settings)
           space                 hand brake
           shift                 nitro
           C                     chase view or bonnet view (gamepad: top face button)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Desktop.CommandLine;
@@ -73,13 +74,13 @@ public static class LaunchOptionsParser
         };
     }
 
-    /// <summary>The vehicle number is optional: a following word that is not an option must be one.</summary>
+    /// <summary>The vehicle number is optional: a following word that is not an option must be one of the showroom's.</summary>
     private static int OptionalVehicle(IReadOnlyList<string> args, ref int i)
     {
         if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return 0;
         string text = args[++i];
-        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int vehicle))
-            throw new LaunchOptionsException($"--test-drive takes a vehicle number (0 or more), not \"{text}\"");
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int vehicle) || vehicle >= VehicleCatalogue.Count)
+            throw new LaunchOptionsException($"--test-drive takes a vehicle number from 0 to {VehicleCatalogue.Count - 1}, not \"{text}\"");
         return vehicle;
     }
 }

@@ -11,8 +11,8 @@ namespace Kestrova.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the mouse (as touch 0), further touch points, the first gamepad and the window's
 /// focus and size into the input state (a script's pointer in place of the mouse while it has it, and
-/// its gamepad in place of the real one once it has used it),
-/// applies the named bindings, emulates tilt, and hands the pointer to the UI. Keys report only their
+/// its gamepad in place of the real one once it has used it), emulates tilt, and hands the pointer to
+/// the UI (the host applies the named bindings after). Keys report only their
 /// changes, so a script can hold a key alongside.
 /// </summary>
 internal sealed class DesktopInputBackend : IInputBackend
@@ -22,7 +22,6 @@ internal sealed class DesktopInputBackend : IInputBackend
 
     private readonly Log log;
     private readonly UiPointer pointer;
-    private readonly InputBindings bindings;
     private readonly ScriptedPointer? scriptedPointer;
     private readonly ScriptedGamepad? scriptedGamepad;
     private bool mouseWasDown;
@@ -36,13 +35,12 @@ internal sealed class DesktopInputBackend : IInputBackend
 
     /// <param name="scriptedPointer">A run script's pointer, which wins over the mouse while pressed.</param>
     /// <param name="scriptedGamepad">A run script's gamepad, which takes the real one's place once a pad step has run.</param>
-    public DesktopInputBackend(Log log, UiPointer pointer, InputBindings bindings, ScriptedPointer? scriptedPointer = null, ScriptedGamepad? scriptedGamepad = null)
+    public DesktopInputBackend(Log log, UiPointer pointer, ScriptedPointer? scriptedPointer = null, ScriptedGamepad? scriptedGamepad = null)
     {
         this.scriptedPointer = scriptedPointer;
         this.scriptedGamepad = scriptedGamepad;
         this.log = log;
         this.pointer = pointer;
-        this.bindings = bindings;
     }
 
     public void Poll(GameHost host)
@@ -54,7 +52,6 @@ internal sealed class DesktopInputBackend : IInputBackend
         ReadMouse(input);
         ReadGamepad(input);
         scriptedGamepad?.Write(input);
-        bindings.Apply(input);
         input.Tilt = TiltEmulation.Read(input);
         pointer.Update(host.ActiveScene, input);
     }

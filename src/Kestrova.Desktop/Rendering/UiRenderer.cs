@@ -14,6 +14,7 @@ namespace Kestrova.Desktop.Rendering;
 internal sealed class UiRenderer
 {
     private static readonly EngineColor Accent = new(0.95f, 0.55f, 0.12f);
+    private static readonly EngineColor FocusColor = new(1f, 0.92f, 0.55f);
 
     private readonly UiLayout layout = new();
     private readonly FontSet fonts;
@@ -39,6 +40,7 @@ internal sealed class UiRenderer
         scaleY = height / UiRect.ReferenceHeight;
         scale = Math.Min(scaleX, scaleY);
         clipping = false;
+        var focused = scene?.Host?.Navigator.Focused;
 
         var elements = layout.Elements;
         for (int i = 0; i < elements.Count; i++)
@@ -53,6 +55,7 @@ internal sealed class UiRenderer
                 case UiToggle toggle when !HasOwnCheckmark(element.Node): DrawToggleMark(toggle, element.Rect); break;
             }
             if (element.Text != null) DrawText(element.Text, element.Rect);
+            if (focused != null && element.Widget == focused) DrawFocusRing(element);
         }
         if (clipping) Raylib.EndScissorMode();
         if (scene != null && scene.Host?.Time.FrameCount % 600 == 0) textBytes.ForgetDead();
@@ -70,7 +73,10 @@ internal sealed class UiRenderer
         if (clipping && clip == currentClip) return;
         if (clipping) Raylib.EndScissorMode();
         var px = ToPixels(clip);
-        Raylib.BeginScissorMode((int)px.X, (int)px.Y, Math.Max(0, (int)MathF.Ceiling(px.Width)), Math.Max(0, (int)MathF.Ceiling(px.Height)));
+        // Edges rounded alike, so a row scrolled just out of a list leaves no line of itself behind.
+        int left = (int)MathF.Round(px.X), top = (int)MathF.Round(px.Y);
+        int right = (int)MathF.Round(px.X + px.Width), bottom = (int)MathF.Round(px.Y + px.Height);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         clipping = true;
         currentClip = clip;
     }
@@ -124,6 +130,20 @@ internal sealed class UiRenderer
         if (pointer.Pressed == widget) return new EngineColor(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f, color.A);
         if (pointer.Hovered == widget && pointer.Pressed == null) return EngineColor.Lerp(color, EngineColor.White.WithAlpha(color.A), 0.18f);
         return color;
+    }
+
+    /// <summary>The keyboard and gamepad focus: a bright ring just outside the widget, over whatever it is drawn on.</summary>
+    private void DrawFocusRing(UiElement element)
+    {
+        const float gap = 6f, thickness = 5f;
+        var rect = ToPixels(element.Rect);
+        float grow = gap * scale;
+        rect = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2f * grow, rect.Height + 2f * grow);
+        float radius = (element.Image?.CornerRadius ?? 0f) + gap;
+        float shorter = Math.Min(rect.Width, rect.Height);
+        float roundness = shorter > 0f ? Math.Clamp(2f * radius * scale / shorter, 0f, 1f) : 0f;
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 6, Math.Max(2f, thickness * scale), FocusColor.ToRaylib());
+        DrawCalls++;
     }
 
     private void DrawSlider(UiSlider slider, UiRectangle reference)

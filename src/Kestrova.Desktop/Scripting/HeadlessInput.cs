@@ -7,10 +7,10 @@ namespace Kestrova.Desktop.Scripting;
 
 /// <summary>
 /// The devices of a headless run: only the script's. Its pointer is the mouse, its pad steps the
-/// gamepad, the named axes and buttons come from the input settings as in a window, its keys tilt as
-/// the window's do, and the UI hears the pointer, so presses and drags work the widgets as in a window.
+/// gamepad (the host reads them through the named bindings, as in a window), its keys tilt as the
+/// window's do, and the UI hears the pointer, so presses and drags work the widgets as in a window.
 /// </summary>
-public sealed class HeadlessInput(ScriptedPointer scriptedPointer, ScriptedGamepad scriptedGamepad, InputBindings bindings) : IInputBackend
+public sealed class HeadlessInput(ScriptedPointer scriptedPointer, ScriptedGamepad scriptedGamepad) : IInputBackend
 {
     private readonly UiPointer uiPointer = new();
 
@@ -19,7 +19,6 @@ public sealed class HeadlessInput(ScriptedPointer scriptedPointer, ScriptedGamep
         var input = host.Input;
         scriptedPointer.Write(input, mouseActed: false);
         scriptedGamepad.Write(input);
-        bindings.Apply(input);
         input.Tilt = TiltEmulation.Read(input);
         uiPointer.Update(host.ActiveScene, input);
     }

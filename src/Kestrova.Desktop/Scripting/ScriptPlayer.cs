@@ -32,12 +32,12 @@ public sealed class ScriptPlayer : IInputBackend
         this.devices = devices;
     }
 
-    /// <summary>A headless run: the script is the only device, read through the input settings.</summary>
-    public static ScriptPlayer Headless(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots, InputBindings bindings)
+    /// <summary>A headless run: the script is the only device.</summary>
+    public static ScriptPlayer Headless(IReadOnlyList<ScriptStep> steps, IScreenshotSink screenshots)
     {
         var pointer = new ScriptedPointer();
         var gamepad = new ScriptedGamepad();
-        return new ScriptPlayer(steps, screenshots, pointer, gamepad, new HeadlessInput(pointer, gamepad, bindings));
+        return new ScriptPlayer(steps, screenshots, pointer, gamepad, new HeadlessInput(pointer, gamepad));
     }
 
     public bool IsFinished => next >= steps.Count && tapsToRelease.Count == 0;

@@ -5,7 +5,9 @@ using Kestrova.Desktop.Input;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Desktop.Scripting;
 using Kestrova.Desktop.Services;
+using Kestrova.Engine;
 using Kestrova.Engine.Input;
+using Kestrova.Game.Boot;
 using Kestrova.Engine.UI;
 using Raylib_cs;
 
@@ -52,12 +54,13 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         var audio = RaylibAudioOutput.Open(log);
         var scriptedPointer = new ScriptedPointer();
         var scriptedGamepad = new ScriptedGamepad();
-        var devices = new DesktopInputBackend(log, pointer, InputSettings.Load(session.DataDir, log), scriptedPointer, scriptedGamepad);
+        var devices = new DesktopInputBackend(log, pointer, scriptedPointer, scriptedGamepad);
         host.Renderer = renderer;
         host.App.UrlOpener = new XdgUrlOpener(log);
         if (audio != null) host.Audio.Output = audio;
         host.InputBackend = steps != null ? new ScriptPlayer(steps, renderer, scriptedPointer, scriptedGamepad, devices) : devices;
 
+        var window = new WindowDisplay(host.Display, log);
         try
         {
             if (!session.Start()) return false;
@@ -70,7 +73,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
                 frameStart = now;
                 if (options.FixedFrameTime is { } fixedTime) host.Frame(fixedTime);
                 else host.Frame(measured, measured: true);
-                HandleWindowKeys(host.Input, renderer);
+                HandleWindowKeys(host, renderer);
+                window.HoldFrameRate(frameStart);
             }
             if (options.ScreenshotPath != null)
             {
@@ -82,6 +86,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
         finally
         {
+            window.Dispose();
             host.Shutdown();
             host.Renderer = null;
             host.Audio.Output = null;
@@ -93,13 +98,11 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
     }
 
     /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>
-    private void HandleWindowKeys(InputState input, RaylibRenderer renderer)
+    private void HandleWindowKeys(GameHost host, RaylibRenderer renderer)
     {
-        if (input.GetKeyDown(Key.F11))
-        {
-            Raylib.ToggleBorderlessWindowed();
-            session.Log.Info($"[desktop] fullscreen {(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "on" : "off")}");
-        }
+        var input = host.Input;
+        // Kept like the settings panel's toggle, so the next start comes back the same.
+        if (input.GetKeyDown(Key.F11)) PlayerPreferences.SetFullscreen(host, !host.Display.Fullscreen);
         if (input.GetKeyDown(Key.F12))
             renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }

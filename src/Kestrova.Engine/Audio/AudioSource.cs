@@ -12,6 +12,9 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     public bool PlayOnStart { get; set; }
 
+    /// <summary>Which of the player's volumes this source follows.</summary>
+    public AudioCategory Category { get; set; } = AudioCategory.Effects;
+
     public float Volume
     {
         get => volume;

@@ -1,9 +1,14 @@
 namespace Kestrova.Engine.Audio;
 
-/// <summary>The global listener: the master volume and the pause of all sound, and the playing sources.</summary>
+/// <summary>
+/// The global listener: the master volume and the pause of all sound, a volume for each category
+/// (music, effects), and the playing sources. A source sounds at its own volume times its category's
+/// times the master volume, unless it is muted.
+/// </summary>
 public sealed class AudioSystem
 {
     private readonly List<AudioSource> playing = new();
+    private readonly float[] categoryVolumes = [1f, 1f];
     private float masterVolume = 1f;
 
     public IAudioOutput? Output { get; set; }
@@ -18,6 +23,15 @@ public sealed class AudioSystem
     }
 
     public IReadOnlyList<AudioSource> PlayingSources => playing;
+
+    public float GetCategoryVolume(AudioCategory category) => categoryVolumes[(int)category];
+
+    public void SetCategoryVolume(AudioCategory category, float volume) =>
+        categoryVolumes[(int)category] = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : 0f;
+
+    /// <summary>How loud a source sounds now, 0 to 1.</summary>
+    public float EffectiveVolume(AudioSource source) =>
+        source.Mute ? 0f : source.Volume * categoryVolumes[(int)source.Category] * masterVolume;
 
     internal void OnPlay(AudioSource source)
     {
@@ -44,7 +58,7 @@ public sealed class AudioSystem
                 Output?.Stop(source);
                 continue;
             }
-            Output?.Update(source, source.Mute ? 0f : source.Volume * masterVolume, Paused);
+            Output?.Update(source, EffectiveVolume(source), Paused);
         }
     }
 }

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Engine.Input;
@@ -7,26 +7,27 @@ namespace Kestrova.Engine.Input;
 /// <summary>
 /// The named axes and buttons ("Horizontal", "Vertical", the gamepad names the test overlays read), read
 /// from the input settings file that ships with the game and overridden name by name by a player's own
-/// file. Once a frame the backend applies them to the input state.
+/// file. Once a frame the host applies them to the input state, after the devices were read. The
+/// player's own bindings (from their file, or rebound in the game) are written back to that file.
 /// </summary>
 public sealed class InputBindings
 {
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
-
     private readonly Dictionary<string, AxisBinding> axes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ButtonBinding> buttons = new(StringComparer.Ordinal);
+    private readonly HashSet<string> playersAxes = new(StringComparer.Ordinal);
+    private readonly HashSet<string> playersButtons = new(StringComparer.Ordinal);
+    private BackgroundWriter<byte[]>? writer;
+    private long playerVersion;
+
+    /// <summary>The player's own input settings file, where rebound bindings are kept; null where there is none (no data dir).</summary>
+    public string? PlayerFile { get; private set; }
 
     public IReadOnlyDictionary<string, AxisBinding> Axes => axes;
     public IReadOnlyDictionary<string, ButtonBinding> Buttons => buttons;
 
     /// <summary>Adds the file's bindings, replacing those of the same name. A file that cannot be read or understood changes nothing and is logged.</summary>
-    public bool Merge(string path, Log log)
+    /// <param name="players">The file is the player's own: its bindings are written back with the player's changes.</param>
+    public bool Merge(string path, Log log, bool players = false)
     {
         string text;
         try
@@ -38,25 +39,116 @@ public sealed class InputBindings
             log.Warning($"[engine] input settings {path} cannot be read ({error.Message}); keeping the other bindings");
             return false;
         }
-        return MergeText(text, path, log);
+        return MergeText(text, path, log, players);
     }
 
-    public bool MergeText(string text, string source, Log log)
+    /// <summary>Where the player's changes go, and the log that hears of a write that fails.</summary>
+    public void KeepPlayersBindingsIn(string path, Log log)
     {
-        InputSettingsFile? file;
+        PlayerFile = path;
+        writer = new BackgroundWriter<byte[]>(bytes =>
+        {
+            try
+            {
+                AtomicFile.Write(path, stream => stream.Write(bytes));
+                return true;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"[engine] input settings could not be saved to {path}: {error.Message}; the previous file is kept");
+                return false;
+            }
+        });
+    }
+
+    /// <summary>
+    /// Adds the bindings of a file's text. A text that is no JSON object changes nothing; within it, an
+    /// entry that cannot be used is named in a warning and left out, and every other entry applies.
+    /// </summary>
+    public bool MergeText(string text, string source, Log log, bool players = false)
+    {
+        InputSettingsReader.Result file;
         try
         {
-            file = JsonSerializer.Deserialize<InputSettingsFile>(text, Json);
+            file = InputSettingsReader.Read(text);
         }
         catch (JsonException error)
         {
             log.Warning($"[engine] input settings {source} are not valid ({error.Message}); keeping the other bindings");
             return false;
         }
-        if (file == null) return false;
-        foreach (var (name, binding) in file.Axes ?? []) if (binding != null) axes[name] = binding;
-        foreach (var (name, binding) in file.Buttons ?? []) if (binding != null) buttons[name] = binding;
+        foreach (string problem in file.Problems) log.Warning($"[engine] input settings {source}: {problem}");
+        foreach (var (name, binding) in file.Axes)
+        {
+            axes[name] = binding;
+            if (players) playersAxes.Add(name);
+        }
+        foreach (var (name, binding) in file.Buttons)
+        {
+            buttons[name] = binding;
+            if (players) playersButtons.Add(name);
+        }
         return true;
+    }
+
+    /// <summary>A binding of that name exists for the side (an axis for either side, a button for <see cref="BindingSide.Button"/>).</summary>
+    public bool Has(string name, BindingSide side) => side == BindingSide.Button ? buttons.ContainsKey(name) : axes.ContainsKey(name);
+
+    /// <summary>The keys of one side of a named axis, or of a named button; none for a name with no binding.</summary>
+    public IReadOnlyList<Key> KeysOf(string name, BindingSide side) => side switch
+    {
+        BindingSide.Button => buttons.TryGetValue(name, out var button) ? button.Keys : [],
+        _ => axes.TryGetValue(name, out var axis) ? (side == BindingSide.Negative ? axis.NegativeKeys : axis.PositiveKeys) : [],
+    };
+
+    public IReadOnlyList<GamepadButton> PadButtonsOf(string name, BindingSide side) => side switch
+    {
+        BindingSide.Button => buttons.TryGetValue(name, out var button) ? button.GamepadButtons : [],
+        _ => axes.TryGetValue(name, out var axis) ? (side == BindingSide.Negative ? axis.NegativeButtons : axis.PositiveButtons) : [],
+    };
+
+    /// <summary>The gamepad axis of a named axis, if it has one.</summary>
+    public GamepadAxis? PadAxisOf(string name) => axes.TryGetValue(name, out var axis) ? axis.GamepadAxis : null;
+
+    /// <summary>Sets the keys of one side; the binding becomes the player's own, written back by <see cref="SavePlayersBindings"/>.</summary>
+    public void SetKeys(string name, BindingSide side, IEnumerable<Key> keys)
+    {
+        var list = keys.ToArray();
+        if (side == BindingSide.Button) SetButton(name, b => b with { Keys = list });
+        else SetAxis(name, a => side == BindingSide.Negative ? a with { NegativeKeys = list } : a with { PositiveKeys = list });
+    }
+
+    public void SetPadButtons(string name, BindingSide side, IEnumerable<GamepadButton> padButtons)
+    {
+        var list = padButtons.ToArray();
+        if (side == BindingSide.Button) SetButton(name, b => b with { GamepadButtons = list });
+        else SetAxis(name, a => side == BindingSide.Negative ? a with { NegativeButtons = list } : a with { PositiveButtons = list });
+    }
+
+    /// <summary>Writes the player's own bindings to their file, behind the frame. False when there is no file to write.</summary>
+    public bool SavePlayersBindings()
+    {
+        if (writer == null) return false;
+        var bytes = InputSettingsWriter.Write(
+            playersAxes.Select(name => (name, axes[name])),
+            playersButtons.Select(name => (name, buttons[name])));
+        writer.Submit(bytes, ++playerVersion);
+        return true;
+    }
+
+    /// <summary>Waits for the player's file to be written (at quit).</summary>
+    public void Flush() => writer?.Flush();
+
+    private void SetAxis(string name, Func<AxisBinding, AxisBinding> change)
+    {
+        axes[name] = change(axes.TryGetValue(name, out var axis) ? axis : new AxisBinding());
+        playersAxes.Add(name);
+    }
+
+    private void SetButton(string name, Func<ButtonBinding, ButtonBinding> change)
+    {
+        buttons[name] = change(buttons.TryGetValue(name, out var button) ? button : new ButtonBinding());
+        playersButtons.Add(name);
     }
 
     /// <summary>Sets every named axis and button from the keys and the gamepad of this frame.</summary>
@@ -64,11 +156,5 @@ public sealed class InputBindings
     {
         foreach (var (name, binding) in axes) input.SetAxis(name, binding.Evaluate(input));
         foreach (var (name, binding) in buttons) input.SetButton(name, binding.Evaluate(input));
-    }
-
-    private sealed class InputSettingsFile
-    {
-        public Dictionary<string, AxisBinding?>? Axes { get; set; }
-        public Dictionary<string, ButtonBinding?>? Buttons { get; set; }
     }
 }

@@ -2,12 +2,17 @@ namespace Kestrova.Engine.Logging;
 
 /// <summary>
 /// The game's log: each line goes, exactly as written, to every sink (standard output, the log file).
-/// Warnings and errors go to the same sinks; their level only lets listeners tell them apart.
+/// Warnings and errors go to the same sinks; their level only lets listeners tell them apart. A log
+/// file that stops taking lines (a full disk) is said once on the other sinks and then left alone:
+/// the log never ends the game.
 /// </summary>
 public sealed class Log : IDisposable
 {
+    /// <summary>Where the log file is rotated: it keeps this many bytes at most, and one previous file.</summary>
+    public const long DefaultMaxFileBytes = 1024 * 1024;
+
     private readonly List<TextWriter> sinks = new();
-    private readonly List<TextWriter> owned = new();
+    private readonly List<LogFile> files = new();
     private readonly object gate = new();
 
     public event Action<LogLevel, string>? LineWritten;
@@ -22,18 +27,13 @@ public sealed class Log : IDisposable
         lock (gate) sinks.Add(sink);
     }
 
-    /// <summary>Appends to a file, creating its folder. A file that cannot be opened is reported and skipped.</summary>
-    public void AddFile(string path)
+    /// <summary>Appends to a file, creating its folder, rotated at <paramref name="maxBytes"/>. A file that cannot be opened is reported and skipped.</summary>
+    public void AddFile(string path, long maxBytes = DefaultMaxFileBytes)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            lock (gate)
-            {
-                sinks.Add(writer);
-                owned.Add(writer);
-            }
+            var file = LogFile.Open(path, maxBytes);
+            lock (gate) files.Add(file);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -55,25 +55,46 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string line)
     {
         if (level < MinimumLevel) return;
+        string? lostFile = null;
         // Scene builds on worker threads log too; one line must never tear another.
         lock (gate)
         {
-            foreach (var sink in sinks)
+            WriteToSinks(line);
+            for (int i = files.Count - 1; i >= 0; i--)
             {
-                try { sink.WriteLine(line); }
-                catch (IOException) { }
+                var file = files[i];
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+                {
+                    files.RemoveAt(i);
+                    file.Close();
+                    lostFile = $"[engine] log file {file.Path} cannot be written any more ({error.Message}); the log goes on on standard output only";
+                    WriteToSinks(lostFile);
+                }
             }
         }
         LineWritten?.Invoke(level, line);
+        if (lostFile != null) LineWritten?.Invoke(LogLevel.Warning, lostFile);
     }
 
     public void Dispose()
     {
         lock (gate)
         {
-            foreach (var writer in owned) writer.Dispose();
-            foreach (var writer in owned) sinks.Remove(writer);
-            owned.Clear();
+            foreach (var file in files) file.Close();
+            files.Clear();
+        }
+    }
+
+    private void WriteToSinks(string line)
+    {
+        foreach (var sink in sinks)
+        {
+            try { sink.WriteLine(line); }
+            catch (Exception error) when (error is IOException or ObjectDisposedException) { }
         }
     }
 }

@@ -1,139 +1,141 @@
-using System.Globalization;
-using System.Text.Json;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Engine.Settings;
 
 /// <summary>
-/// The settings store's file: typed, human-readable JSON. A write goes to a temporary file that is
-/// flushed to disk and renamed over the old one, and the folder is flushed too, so a process killed
-/// at any moment leaves either the old or the new file, never a half-written one.
+/// The settings store's file: typed, human-readable JSON. A write goes to a temporary file of its own
+/// that is flushed to disk and renamed over the old one, and the folder is flushed too, so a process
+/// killed at any moment leaves either the old or the new file, never a half-written one.
+/// What a file that goes wrong costs is kept small: a damaged entry is left out alone (a copy of the
+/// file is kept beside it), a file that is no settings document is moved aside, and a file that exists
+/// but cannot be read is never written over: the game then plays on without saving.
 /// </summary>
 public sealed class SettingsFile : ISettingsPersistence
 {
-    private const int FormatVersion = 1;
-
     private readonly string path;
     private readonly Log log;
-    private readonly Func<string, Stream> openTemporary;
+    private readonly Func<string, Stream>? openTemporary;
     private readonly TimeProvider clock;
+    private readonly bool readOnly;
 
-    public SettingsFile(string path, Log log) : this(path, log, OpenTemporaryFile, TimeProvider.System) { }
+    public SettingsFile(string path, Log log) : this(path, log, null, TimeProvider.System) { }
 
     /// <param name="openTemporary">Opens the temporary file for writing; tests put a failing stream here.</param>
-    /// <param name="clock">Names the file that an unreadable store is moved aside to.</param>
-    internal SettingsFile(string path, Log log, Func<string, Stream> openTemporary, TimeProvider clock)
+    /// <param name="clock">Names the copies that a damaged store is kept as.</param>
+    /// <param name="readOnly">Reads and changes nothing in the folder, for looking at another run's store.</param>
+    internal SettingsFile(string path, Log log, Func<string, Stream>? openTemporary, TimeProvider clock, bool readOnly = false)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
         this.openTemporary = openTemporary;
         this.clock = clock;
+        this.readOnly = readOnly;
+        if (readOnly) SaveProblem = "the store was opened only to be read";
     }
+
+    /// <summary>A file that is only read: nothing is moved, copied, deleted or written, whatever it holds.</summary>
+    public static SettingsFile ReadOnly(string path, Log log) => new(path, log, null, TimeProvider.System, readOnly: true);
 
     public string FilePath => path;
 
-    private string TemporaryPath => path + ".tmp";
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Why the last load found nothing in a file that is there (it could not be read, or is no settings document); null otherwise.</summary>
+    public string? ReadProblem { get; private set; }
 
     public IReadOnlyDictionary<string, SettingValue> Load()
     {
-        // A temporary file left by a run that was killed mid-write is an unfinished write: the real file is whole.
-        TryDelete(TemporaryPath);
+        ReadProblem = null;
+        if (!readOnly) RemoveUnfinishedWrites();
         if (!File.Exists(path)) return new Dictionary<string, SettingValue>();
+
+        byte[] bytes;
         try
         {
-            return Parse(File.ReadAllBytes(path));
-        }
-        catch (Exception error) when (error is JsonException or FormatException or InvalidDataException or InvalidOperationException or KeyNotFoundException or OverflowException)
-        {
-            MoveAside(error.Message);
+            bytes = File.ReadAllBytes(path);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"[engine] settings file {path} cannot be read ({error.Message}); starting with a fresh store");
+            ReadProblem = $"{path} cannot be read ({error.Message})";
+            // The progress in it is still the player's: it must survive this run untouched.
+            SaveProblem = ReadProblem;
+            log.Warning($"[engine] settings file {ReadProblem}; progress cannot be saved in this run, and the file is left as it is");
+            return new Dictionary<string, SettingValue>();
         }
-        return new Dictionary<string, SettingValue>();
+
+        try
+        {
+            var (values, dropped) = SettingsJson.Parse(bytes);
+            if (dropped.Count > 0) KeepDamaged(dropped);
+            return values;
+        }
+        catch (InvalidDataException error)
+        {
+            ReadProblem = $"{path} is unreadable ({error.Message})";
+            MoveAside(error.Message);
+            return new Dictionary<string, SettingValue>();
+        }
     }
 
     public bool Save(IReadOnlyDictionary<string, SettingValue> values)
     {
-        string temporary = TemporaryPath;
+        if (SaveProblem != null) return false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = openTemporary(temporary))
-            {
-                Write(stream, values);
-                if (stream is FileStream file) file.Flush(flushToDisk: true);
-                else stream.Flush();
-            }
-            File.Move(temporary, path, overwrite: true);
-            DirectorySync.Flush(Path.GetDirectoryName(path)!);
+            AtomicFile.Write(path, stream => SettingsJson.Write(stream, values), openTemporary);
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             log.Error($"[engine] settings could not be saved to {path}: {error.Message}; the previous file is kept");
             return false;
         }
     }
 
-    internal static Dictionary<string, SettingValue> Parse(byte[] json)
+    /// <summary>
+    /// Temporary files of runs killed mid-write: each is an unfinished write, the real file is whole.
+    /// Only the run that holds the data dir is here, so none of them belongs to a live writer.
+    /// </summary>
+    private void RemoveUnfinishedWrites()
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
-        if (!root.TryGetProperty("format", out var format) || format.GetInt32() != FormatVersion)
-            throw new InvalidDataException("unknown format");
-        if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
-            throw new InvalidDataException("no values");
-
-        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
-        foreach (var entry in entries.EnumerateObject())
+        try
         {
-            var type = entry.Value.GetProperty("type").GetString();
-            var value = entry.Value.GetProperty("value");
-            values[entry.Name] = type switch
-            {
-                "int" => SettingValue.Of(value.GetInt32()),
-                "float" => SettingValue.Of(ReadFloat(value)),
-                "text" => SettingValue.Of(value.GetString() ?? throw new InvalidDataException($"{entry.Name}: text is null")),
-                _ => throw new InvalidDataException($"{entry.Name}: unknown type {type}"),
-            };
+            foreach (string stale in AtomicFile.Unfinished(path)) TryDelete(stale);
+            TryDelete(path + AtomicFile.TemporarySuffix);
         }
-        return values;
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 
-    internal static void Write(Stream stream, IReadOnlyDictionary<string, SettingValue> values)
-    {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        writer.WriteStartObject();
-        writer.WriteNumber("format", FormatVersion);
-        writer.WriteStartObject("values");
-        foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
-        {
-            writer.WriteStartObject(key);
-            writer.WriteString("type", value.KindName);
-            switch (value.Kind)
-            {
-                case SettingKind.Int: writer.WriteNumber("value", value.IntValue); break;
-                case SettingKind.Float when float.IsFinite(value.FloatValue): writer.WriteNumber("value", value.FloatValue); break;
-                case SettingKind.Float: writer.WriteString("value", value.FloatValue.ToString(CultureInfo.InvariantCulture)); break;
-                default: writer.WriteString("value", value.TextValue); break;
-            }
-            writer.WriteEndObject();
-        }
-        writer.WriteEndObject();
-        writer.WriteEndObject();
-    }
+    private string AsidePath => $"{path}.bad-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
 
-    private static float ReadFloat(JsonElement value) => value.ValueKind == JsonValueKind.String
-        ? float.Parse(value.GetString()!, NumberStyles.Float, CultureInfo.InvariantCulture)
-        : value.GetSingle();
+    /// <summary>The readable entries are played on; the file as it was stays beside it, for whoever wants the rest back.</summary>
+    private void KeepDamaged(List<string> dropped)
+    {
+        foreach (string entry in dropped) log.Warning($"[engine] settings entry {entry}; left out, the other entries are kept");
+        if (readOnly) return;
+        string aside = AsidePath;
+        try
+        {
+            File.Copy(path, aside, overwrite: true);
+            log.Warning($"[engine] settings file {path} had {dropped.Count} damaged {(dropped.Count == 1 ? "entry" : "entries")}; the file as it was is kept as {aside}");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Writing over the only copy would lose the damaged entries for good.
+            SaveProblem = $"no copy of the damaged {path} could be kept ({error.Message})";
+            log.Warning($"[engine] settings file {path} had damaged entries and no copy of it could be kept ({error.Message}); progress cannot be saved in this run");
+        }
+    }
 
     private void MoveAside(string reason)
     {
-        string aside = $"{path}.bad-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
+        if (readOnly)
+        {
+            log.Warning($"[engine] settings file {path} is unreadable ({reason}); it is left as it is");
+            return;
+        }
+        string aside = AsidePath;
         try
         {
             File.Move(path, aside, overwrite: true);
@@ -141,12 +143,10 @@ public sealed class SettingsFile : ISettingsPersistence
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"[engine] settings file {path} is unreadable ({reason}) and could not be moved aside ({error.Message}); starting with a fresh store");
+            SaveProblem = $"{path} is unreadable and could not be moved aside ({error.Message})";
+            log.Warning($"[engine] settings file {path} is unreadable ({reason}) and could not be moved aside ({error.Message}); starting with a fresh store that cannot be saved");
         }
     }
-
-    private static Stream OpenTemporaryFile(string temporary) =>
-        new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
 
     private static void TryDelete(string file)
     {

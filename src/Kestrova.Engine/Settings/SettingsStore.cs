@@ -1,17 +1,21 @@
+using Kestrova.Engine.Files;
+
 namespace Kestrova.Engine.Settings;
 
 /// <summary>
 /// The persistent key-value store of integers, floats and texts. Reads of an absent key (or of a key
-/// held under another type) give 0, 0.0 or the empty text. Writes change memory at once; the
-/// persistence is written at the end of a frame in which something really changed, and at quit.
+/// held under another type) give 0, 0.0 or the empty text. Writes change memory at once; at the end
+/// of a frame in which something really changed, a snapshot goes to a background writer, and quit and
+/// scene changes wait for it (<see cref="Flush"/>).
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> values;
     private readonly ISettingsPersistence? persistence;
+    private readonly BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>? writer;
+    private readonly string? memoryOnlyReason;
     private long version;
-    private long savedVersion;
-    private long failedVersion = -1;
+    private long submittedVersion;
 
     /// <summary>A store that lives in memory only.</summary>
     public SettingsStore() => values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
@@ -20,9 +24,18 @@ public sealed class SettingsStore
     {
         this.persistence = persistence;
         values = new Dictionary<string, SettingValue>(persistence.Load(), StringComparer.Ordinal);
+        writer = new BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>(persistence.Save);
     }
 
-    public bool HasUnsavedChanges => version != savedVersion;
+    private SettingsStore(string reason) : this() => memoryOnlyReason = reason;
+
+    /// <summary>A store in memory for a run whose progress cannot be saved anywhere; <paramref name="reason"/> says why.</summary>
+    public static SettingsStore Unsaved(string reason) => new(reason);
+
+    /// <summary>Why this run's changes cannot be kept (shown to the player); null when they are saved.</summary>
+    public string? SaveProblem => memoryOnlyReason ?? persistence?.SaveProblem;
+
+    public bool HasUnsavedChanges => writer != null && version != writer.WrittenVersion;
 
     public int Count => values.Count;
 
@@ -55,28 +68,34 @@ public sealed class SettingsStore
         values.OrderBy(pair => pair.Key, StringComparer.Ordinal).ToList();
 
     /// <summary>
-    /// End of frame: writes when something changed since the last write. After a failed write the
-    /// store waits for the next change (or <see cref="Save"/>) before it tries again, so a full disk
-    /// costs one attempt per change, not one per frame.
+    /// End of frame: hands the values to the background writer when something changed since the last
+    /// hand-over. A version is handed over once: after a failed write the store waits for the next
+    /// change (or <see cref="Save"/>) before it tries again, so a full disk costs one attempt per change.
     /// </summary>
     public void SaveIfChanged()
     {
-        if (version == savedVersion || version == failedVersion) return;
-        Save();
+        if (writer == null || version == submittedVersion || persistence!.SaveProblem != null) return;
+        Submit();
     }
 
-    /// <summary>Writes now if anything is unsaved. Returns false when the write failed.</summary>
+    /// <summary>Writes now if anything is unsaved and waits for it. Returns false when the write failed.</summary>
     public bool Save()
     {
-        if (persistence == null || version == savedVersion) return true;
-        if (persistence.Save(values))
-        {
-            savedVersion = version;
-            failedVersion = -1;
-            return true;
-        }
-        failedVersion = version;
-        return false;
+        if (writer == null) return true;
+        writer.Flush();
+        if (version == writer.WrittenVersion) return true;
+        Submit();
+        writer.Flush();
+        return version == writer.WrittenVersion;
+    }
+
+    /// <summary>Waits until what was handed to the writer is on disk (or has failed).</summary>
+    public void Flush() => writer?.Flush();
+
+    private void Submit()
+    {
+        submittedVersion = version;
+        writer!.Submit(new Dictionary<string, SettingValue>(values, StringComparer.Ordinal), version);
     }
 
     private void Set(string key, SettingValue value)

@@ -5,6 +5,8 @@ public sealed class UiButton : UiWidget
 {
     public bool Interactable { get; set; } = true;
 
+    public override bool AcceptsFocus => Interactable && IsReachable;
+
     public event Action? Clicked;
 
     public override void Click()

@@ -15,6 +15,9 @@ public sealed class UiScrollView : Component
     /// <summary>Reference pixels moved by one notch of the mouse wheel.</summary>
     public float WheelStep { get; set; } = 120f;
 
+    /// <summary>Height of one row of the content (a list's entry and its gap); keyboard scrolling moves by whole rows of it. 0 scrolls freely.</summary>
+    public float RowStep { get; set; }
+
     public float ScrollPosition => Rect?.ContentOffset.Y ?? 0f;
 
     private UiRect? Rect => SceneObject.GetComponent<UiRect>();
@@ -37,6 +40,14 @@ public sealed class UiScrollView : Component
 
     /// <summary>Moves the content up by <paramref name="pixels"/> (down for a negative value), within its bounds.</summary>
     public void ScrollBy(float pixels) => ScrollTo(ScrollPosition + pixels);
+
+    /// <summary>Scrolls to at least <paramref name="position"/> in the way it lies, by whole rows when the view has them.</summary>
+    public void ScrollTowards(float position)
+    {
+        if (RowStep > 0f && float.IsFinite(position))
+            position = position > ScrollPosition ? MathF.Ceiling(position / RowStep - 0.001f) * RowStep : MathF.Floor(position / RowStep + 0.001f) * RowStep;
+        ScrollTo(position);
+    }
 
     public void ScrollTo(float position)
     {

@@ -9,6 +9,8 @@ public sealed class UiSlider : UiWidget
     public float MaxValue { get; set; } = 1f;
     public bool Interactable { get; set; } = true;
 
+    public override bool AcceptsFocus => Interactable && IsReachable;
+
     public event Action<float>? ValueChanged;
 
     public float Value
@@ -30,7 +32,7 @@ public sealed class UiSlider : UiWidget
         set => Value = MinValue + Math.Clamp(value, 0f, 1f) * (MaxValue - MinValue);
     }
 
-    public void SetWithoutReport(float newValue) => value = Math.Clamp(newValue, MinValue, MaxValue);
+    public void SetWithoutReport(float newValue) => value = float.IsFinite(newValue) ? Math.Clamp(newValue, MinValue, MaxValue) : MinValue;
 
     /// <summary>A click on a slider does not move it; dragging does.</summary>
     public override void Click() { }

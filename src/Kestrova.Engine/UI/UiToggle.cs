@@ -11,6 +11,8 @@ public sealed class UiToggle : UiWidget
 
     public bool Interactable { get; set; } = true;
 
+    public override bool AcceptsFocus => Interactable && IsReachable;
+
     public event Action<bool>? ValueChanged;
 
     public UiToggleGroup? Group

@@ -9,6 +9,9 @@ public abstract class UiWidget : Component
 
     public bool IsReachable => IsActiveAndEnabled;
 
+    /// <summary>Keyboard and gamepad focus can rest on it: shown and usable.</summary>
+    public virtual bool AcceptsFocus => IsReachable;
+
     /// <summary>A pointer pressed and released on the widget.</summary>
     public abstract void Click();
 }

@@ -55,6 +55,20 @@ public static class SettingsKeys
 
     /// <summary>Integer: the daily reminder, 0 = on, anything else off.</summary>
     public const string DailyReminder = "DailyReminder";
+    /// <summary>Float: the volume of all sound, 0 to 1, under the sound toggle; absent = 1.</summary>
+    public const string MasterVolume = "MasterVolume";
+
+    /// <summary>Float: the volume of the music, 0 to 1; absent = 1.</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Float: the volume of every sound that is not music, 0 to 1; absent = 1.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Integer: 1 = the window fills the screen; anything else a window.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>Integer: how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second.</summary>
+    public const string FrameCap = "FrameCap";
 
     /// <summary>Integer, written 1 at every menu start.</summary>
     public const string BoughtVehicle0 = "BoughtVehicle0";

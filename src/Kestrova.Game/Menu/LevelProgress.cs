@@ -31,6 +31,14 @@ public static class LevelProgress
         return true;
     }
 
+    /// <summary>The first entry of the list becomes the current level, in place of a damaged one.</summary>
+    public static void ApplyFirstLevel(SettingsStore settings)
+    {
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, FirstRaceMap);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, FirstPosition);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 0);
+    }
+
     public static bool IsLastLevel(SettingsStore settings) =>
         settings.GetInt(SettingsKeys.CurrentLevelUnlocked) == LastLevelIndex && settings.GetInt(SettingsKeys.CurrentLevelNumber) == LastLevelMap;
 

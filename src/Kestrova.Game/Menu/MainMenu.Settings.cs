@@ -48,8 +48,9 @@ public sealed partial class MainMenu
     public void DisableAudioButton(UiToggle? toggle)
     {
         if (toggle == null) return;
-        Host.Audio.MasterVolume = toggle.IsOn ? 1f : 0f;
         Host.Settings.SetInt(SettingsKeys.AudioActive, toggle.IsOn ? 0 : 1);
+        // On means the player's volume of all sound (full until it was set), off silence.
+        Host.Audio.MasterVolume = PlayerPreferences.MasterVolume(Host.Settings);
     }
 
     public void DisableMusicButton(UiToggle? toggle)
@@ -74,7 +75,7 @@ public sealed partial class MainMenu
         foreach (var material in allRestMaterials) material.SetColor(Material.ColorProperty, ResetGrey);
     }
 
-    /// <summary>Start stretch: the quality level and the control scheme.</summary>
+    /// <summary>Start stretch: the quality level, the control scheme and the sensitivity slider.</summary>
     private void RestoreQualityAndControls()
     {
         var settings = Host.Settings;
@@ -101,6 +102,17 @@ public sealed partial class MainMenu
             VehicleKitSettings.SelectScheme(normalise.Scheme);
             SwitchOn(normalise.Toggle);
         }
+        RestoreSensitivity();
+    }
+
+    /// <summary>
+    /// Start stretch: the sensitivity slider shows the stored value, which steers the car; before the
+    /// player ever moved it, it keeps its scene value. Nothing is written back.
+    /// </summary>
+    private void RestoreSensitivity()
+    {
+        if (menuGUI.sensitivity is { } slider && Host.Settings.HasKey(SettingsKeys.Sensitivity))
+            slider.SetWithoutReport(Host.Settings.GetFloat(SettingsKeys.Sensitivity));
     }
 
     /// <summary>Start stretch: sound, music and co-pilot, from toggles that report to their handlers.</summary>
@@ -110,7 +122,7 @@ public sealed partial class MainMenu
         bool audioOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
         bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
         if (menuGUI.audio != null) menuGUI.audio.IsOn = audioOn;
-        Host.Audio.MasterVolume = audioOn ? 1f : 0f;
+        RestorePreferences();
         if (menuGUI.music != null) menuGUI.music.IsOn = musicOn;
         if (MusicSource() is { } music) music.Mute = !musicOn;
         if (menuGUI.coPilot != null) menuGUI.coPilot.IsOn = settings.GetInt(SettingsKeys.CoPilot) == 0;

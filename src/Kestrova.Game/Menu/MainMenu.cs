@@ -3,7 +3,6 @@ using System.Numerics;
 using Kestrova.Engine;
 using Kestrova.Engine.Animation;
 using Kestrova.Engine.Audio;
-using Kestrova.Engine.Input;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Boot;
@@ -18,10 +17,6 @@ namespace Kestrova.Game.Menu;
 /// </summary>
 public sealed partial class MainMenu : Component
 {
-    /// <summary>The named input buttons that confirm and go back (Enter and Escape, and the gamepad's face buttons).</summary>
-    public const string SubmitButton = "Submit";
-    public const string CancelButton = "Cancel";
-
     private int gameScore { get; set; }
 
     // Carried by the menu's data; no operation reads these.
@@ -58,7 +53,6 @@ public sealed partial class MainMenu : Component
     public string gameId = "";
 
     private Panels activePanel = Panels.MainMenu;
-    private int lastPadDirection;
     private bool startingGame;
     private StagedSceneLoad? raceLoad;
 
@@ -84,6 +78,8 @@ public sealed partial class MainMenu : Component
         Host.Advertising.Initialize(gameId, false);
         Host.Audio.Paused = false;
         Host.Time.TimeScale = 1f;
+        NoticeUnsavedStore();
+        RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);
         RestoreQualityAndControls();
@@ -96,7 +92,6 @@ public sealed partial class MainMenu : Component
     {
         raceLoad?.EaseBar(Host.Time.FrameTime);
         ShowroomFrame();
-        ReadKeys();
     }
 
     /// <summary>The panel switch.</summary>
@@ -159,11 +154,13 @@ public sealed partial class MainMenu : Component
 
     /// <summary>
     /// The stored race map. Before the level panel was ever opened no level is stored; the race then
-    /// starts at the level the panel would have chosen, not at the boot scene.
+    /// starts at the level the panel would have chosen, not at the boot scene. A level that is not in
+    /// the list starts the first one, never another scene.
     /// </summary>
     private int RaceMapToLoad()
     {
         LevelProgress.ApplyDefaultLevel(Host.Settings);
+        RepairDamagedLevel();
         return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
     }
 
@@ -176,45 +173,6 @@ public sealed partial class MainMenu : Component
         FadeBackGround?.SetBool(StagedSceneLoad.FadeParameter, false);
         raceLoad = null;
         startingGame = false;
-    }
-
-    /// <summary>
-    /// Enter (or the gamepad's submit button) starts, Escape (or cancel) goes back, and the arrows, the
-    /// direction pad or the left stick browse the showroom.
-    /// </summary>
-    private void ReadKeys()
-    {
-        var input = Host.Input;
-        if (menuPanels.ControllerTest is { ActiveInHierarchy: true }) return;
-        int browse = BrowseStep(input);
-        bool settingsShown = menuPanels.Settings is { ActiveSelf: true };
-        if (input.GetKeyDown(Key.Escape) || input.GetButtonDown(CancelButton))
-        {
-            if (settingsShown) CloseSettings();
-            else if (activePanel != Panels.MainMenu) CurrentPanel((int)Panels.MainMenu);
-            return;
-        }
-        if (settingsShown) return;
-        if (input.GetKeyDown(Key.Enter) || input.GetButtonDown(SubmitButton)) StartGame();
-        if (activePanel != Panels.SelectVehicle) return;
-        if (browse > 0) NextVehicle();
-        if (browse < 0) PreviousVehicle();
-    }
-
-    /// <summary>+1 or −1 in the frame an arrow key is pressed or the pad is pushed sideways; 0 otherwise.</summary>
-    private int BrowseStep(InputState input)
-    {
-        var pad = input.Gamepad;
-        float sideways = !pad.Connected ? 0f
-            : pad.GetButton(GamepadButton.DPadRight) ? 1f
-            : pad.GetButton(GamepadButton.DPadLeft) ? -1f
-            : pad.GetAxis(GamepadAxis.LeftX);
-        int padDirection = sideways > 0.5f ? 1 : sideways < -0.5f ? -1 : 0;
-        int step = padDirection != lastPadDirection ? padDirection : 0;
-        lastPadDirection = padDirection;
-        if (input.GetKeyDown(Key.Right)) step = 1;
-        if (input.GetKeyDown(Key.Left)) step = -1;
-        return step;
     }
 
     /// <summary>What the settings panel's close button does: back to the main panel.</summary>

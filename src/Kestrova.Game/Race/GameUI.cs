@@ -305,7 +305,8 @@ public sealed partial class GameUI : Component
         panels.gamePuased.musicToggle?.SetWithoutReport(musicOn);
     }
 
-    private void ApplyStoredVolume() => Host.Audio.MasterVolume = Host.Settings.GetInt(SettingsKeys.AudioActive) == 0 ? 1f : 0f;
+    /// <summary>Sound on gives the player's own volumes back (full until they set one); sound off silences all.</summary>
+    private void ApplyStoredVolume() => PlayerPreferences.ApplySound(Host);
 
     private static void Play(AudioSource? source, AudioClip? clip)
     {

@@ -1,26 +1,34 @@
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Scenes;
+using Kestrova.Game.Menu;
 
 namespace Kestrova.Game.Race;
 
 /// <summary>
-/// Escape or the gamepad's Start pauses a race and resumes it; once finished, the finish panel's
-/// buttons are the way on. The panels' other keys are hot keys on their buttons (R restarts, M goes
-/// to the menu, Enter takes the next level).
+/// Escape or the "Pause" input (the gamepad's Start, or whatever the player bound) pauses a running
+/// race; the "Pause" input resumes it, and Escape does too as the pause panel's own way back. Once
+/// finished, the finish panel's buttons are the way on. The panels' other keys are hot keys on their
+/// buttons (R restarts, M goes to the menu).
 /// </summary>
 public sealed class RaceKeys : Component
 {
-    /// <summary>The named input button: Escape and the gamepad's Start.</summary>
-    public const string PauseButton = "Pause";
-
     public GameUI? Flow;
 
     protected override void OnFrame()
     {
         if (Flow is not { IsLive: true } flow || flow.gameRest || CarSelectAndCreate.Instance.TimerStatus) return;
         var input = Host.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetButtonDown(PauseButton)) return;
-        if (flow.gamePaused) flow.ResumeGame();
-        else flow.PauseGame();
+        bool escapeKey = input.GetKeyDown(Key.Escape);
+        // A panel on top (the pause panel) takes Escape as its way back, in this frame too.
+        bool escape = escapeKey && Host.Navigator.Top == null;
+        bool pauseInput = input.GetButtonDown(ControlRebinding.PauseButton) && !escapeKey;
+        if (!flow.gamePaused)
+        {
+            if (escape || pauseInput) flow.PauseGame();
+        }
+        else if (pauseInput)
+        {
+            flow.ResumeGame();
+        }
     }
 }

@@ -13,7 +13,12 @@ public sealed class DrivingButton : UiWidget
 {
     private bool clicked;
 
+    /// <summary>The keys that press it where the input settings have no <see cref="KeyBinding"/> (a run without them).</summary>
     public Key[] Keys { get; set; } = [];
+
+    /// <summary>The named input whose keys press it, so a key the player rebinds drives as they chose; <see cref="Keys"/> stand in without it.</summary>
+    public string? KeyBinding { get; set; }
+    public BindingSide KeyBindingSide { get; set; } = BindingSide.Button;
     public string[] GamepadButtons { get; set; } = [];
 
     /// <summary>A gamepad axis that presses the button in proportion: its value times <see cref="AxisDirection"/>, above a small dead zone.</summary>
@@ -40,8 +45,9 @@ public sealed class DrivingButton : UiWidget
         float value = 0f;
         if (shown && (clicked || ScreenPoints.AnyDownIn(input, Rect))) value = 1f;
         clicked = false;
-        foreach (var key in Keys)
-            if (input.GetKey(key)) value = 1f;
+        var keys = KeyBinding != null && IsLive && Host.Bindings.Has(KeyBinding, KeyBindingSide) ? Host.Bindings.KeysOf(KeyBinding, KeyBindingSide) : Keys;
+        for (int i = 0; i < keys.Count; i++)
+            if (input.GetKey(keys[i])) value = 1f;
         foreach (var button in GamepadButtons)
             if (input.GetButton(button)) value = 1f;
         if (GamepadAxis != null)

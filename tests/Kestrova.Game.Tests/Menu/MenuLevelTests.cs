@@ -53,6 +53,7 @@ public class MenuLevelTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 5);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 2);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index);
         var test = new MenuTestHost(settings).Started();
         Assert.Equal(atStart, test.LogLines.Count(line => line.StartsWith("Burası Orası")));
@@ -129,18 +130,21 @@ public class MenuLevelTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 22);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 60);
         var test = new MenuTestHost(settings).Started();
 
         test.Click("LevelsButton");
+        test.Step();
 
+        Assert.Equal("Level 60", test.FocusedName);
         var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!.WorldRect;
         var entry = test.Widget<UiButton>("Level 60").Rect;
         Assert.True(entry.Y >= view.Y && entry.Y + entry.Height <= view.Y + view.Height, $"entry at {entry.Y}, view {view.Y}..{view.Y + view.Height}");
     }
 
     [Fact]
-    public void Holding_down_scrolls_the_grid_no_further_than_its_last_row()
+    public void Holding_down_moves_the_focus_row_by_row_past_the_last_row_and_the_grid_follows_to_its_end()
     {
         var test = new MenuTestHost().Started();
         test.Click("LevelsButton");
@@ -148,6 +152,8 @@ public class MenuLevelTests
 
         for (int i = 0; i < 300; i++) test.StepWith(input => input.SetKey(Key.Down, true));
 
+        // Past the last row lies the panel's BACK button.
+        Assert.Equal("LevelsBackButton", test.FocusedName);
         var last = test.Widget<UiButton>("Level 99").Rect;
         Assert.True(view.ContentOffset.Y > 0f);
         Assert.InRange(view.WorldRect.Y + view.WorldRect.Height - (last.Y + last.Height), 0f, GridGap);

@@ -111,7 +111,7 @@ public class MenuPanelTests
     }
 
     [Fact]
-    public void Enter_starts_the_race_but_not_while_the_settings_panel_is_open()
+    public void Enter_presses_the_focused_widget_which_on_the_main_panel_is_start()
     {
         var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
@@ -138,10 +138,11 @@ public class MenuPanelTests
         test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, 0f));
         test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, -0.9f));
         Assert.Equal(16, test.Menu.CurrentVehicleNumber);
+        test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftX, 0f));
 
-        test.StepWith(input => input.SetButton(MainMenu.CancelButton, true));
+        test.PadTap(GamepadButton.FaceRight);
         Assert.True(test.IsShown("MainMenu"));
-        test.StepWith(input => input.SetButton(MainMenu.SubmitButton, true));
+        test.PadTap(GamepadButton.FaceDown);
         Assert.True(test.Menu.IsStartingGame);
     }
 

@@ -1,3 +1,7 @@
+using Kestrova.Content;
+using Kestrova.Engine.Scenes;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Menu;
 using Kestrova.Engine.Settings;
 using Kestrova.Game.Boot;
 
@@ -40,15 +44,20 @@ public class MenuRaceStartTests
     }
 
     [Fact]
-    public void A_map_with_no_scene_logs_the_failure_hides_the_loading_view_and_leaves_the_menu_usable()
+    public void A_listed_map_with_no_scene_logs_the_failure_hides_the_loading_view_and_leaves_the_menu_usable()
     {
+        var full = GameCatalogue.Create();
+        var catalogue = new SceneCatalogue();
+        foreach (int index in full.BuildIndices.Where(index => index != 4))
+            if (full.TryGet(index, out var builder)) catalogue.Add(index, builder);
         var settings = new SettingsStore();
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, 77);
-        using var test = new MenuTestHost(settings).Started();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, 4);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        using var test = new MenuTestHost(settings, catalogue).Started();
         var menu = test.Menu;
 
         test.Click("StartButton");
-        test.StepUntil(() => test.LogLines.Contains("[engine] scene load failed: 77"), limit: 400);
+        test.StepUntil(() => test.LogLines.Contains("[engine] scene load failed: 4"), limit: 400);
         test.Step(2);
 
         Assert.False(menu.menuGUI.loading!.ActiveSelf);
@@ -59,5 +68,44 @@ public class MenuRaceStartTests
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 2);
         test.Click("StartButton");
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 2, limit: 400);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(900, 1, 4)]
+    [InlineData(9999, 2, 50)]
+    [InlineData(-3, 1, 0)]
+    [InlineData(2, 7, 3)]
+    [InlineData(35, 2, 100)]
+    public void A_stored_level_outside_the_list_is_put_back_to_the_first_level_and_start_races_map_2(int map, int position, int index)
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, position);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index);
+        using var test = new MenuTestHost(settings).Started();
+
+        Assert.Equal((2, 1, 0), (settings.GetInt(SettingsKeys.CurrentLevelNumber), settings.GetInt(SettingsKeys.CurrentLevelPosition), settings.GetInt(SettingsKeys.CurrentLevelUnlocked)));
+        Assert.Single(test.LogLines, line => line == $"[menu] the stored level {map},{position},{index} is not in the level list; back to the first level");
+        Assert.Equal([MainMenu.DamagedLevelNotice], test.Menu.Notices);
+        Assert.Equal(MainMenu.DamagedLevelNotice, test.Host.ActiveScene!.Find("Notice")!.GetComponent<UiText>()!.Content);
+
+        test.Click("StartButton");
+        test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex != 1, limit: 400);
+        Assert.Equal(2, test.Host.Scenes.ActiveBuildIndex);
+    }
+
+    [Fact]
+    public void A_level_damaged_while_the_menu_runs_still_starts_a_race_map()
+    {
+        var settings = new SettingsStore();
+        using var test = new MenuTestHost(settings).Started();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, GameCatalogue.TestDriveScene);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+
+        test.Click("StartButton");
+        test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex != 1, limit: 400);
+
+        Assert.Equal(2, test.Host.Scenes.ActiveBuildIndex);
     }
 }

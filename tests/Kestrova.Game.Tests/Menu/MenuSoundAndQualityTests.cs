@@ -105,16 +105,24 @@ public class MenuSoundAndQualityTests
     }
 
     [Fact]
-    public void The_sensitivity_slider_stores_its_value_and_starts_at_its_scene_value()
+    public void The_sensitivity_slider_spans_the_cars_range_stores_its_value_and_shows_it_again_at_the_next_start()
     {
         var settings = new SettingsStore();
         var test = new MenuTestHost(settings).Started();
+        var slider = test.Menu.menuGUI.sensitivity!;
+        // Before it was ever moved it shows the steering the car has with nothing stored.
+        Assert.Equal(VehicleController.SensitivityFrom(0f), slider.Value);
+        Assert.Equal((VehicleController.MinSensitivity, VehicleController.MaxSensitivity), (slider.MinValue, slider.MaxValue));
         test.Click("SettingsButton");
 
-        test.Widget<UiSlider>("sensitivity").DragTo(0.8f);
-        Assert.Equal(0.8f, settings.GetFloat(SettingsKeys.Sensitivity), 5);
+        slider.DragTo(0.8f);
+        float dragged = slider.Value;
+        Assert.Equal(dragged, settings.GetFloat(SettingsKeys.Sensitivity));
 
-        Assert.Equal(0.5f, new MenuTestHost(settings).Started().Menu.menuGUI.sensitivity!.Value);
+        var next = new MenuTestHost(settings).Started();
+        Assert.Equal(dragged, next.Menu.menuGUI.sensitivity!.Value);
+        Assert.Equal(dragged, VehicleController.SensitivityFrom(settings.GetFloat(SettingsKeys.Sensitivity)));
+        Assert.False(settings.HasUnsavedChanges);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Kestrova.Game.Menu;
 using Kestrova.Content;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
@@ -147,5 +148,18 @@ public class MenuStartTests
 
         Assert.Equal(99, test.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
         Assert.Equal(35, test.Settings.GetInt(SettingsKeys.CurrentLevelNumber));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_saved_is_said_on_the_main_panel_and_a_good_one_says_nothing()
+    {
+        var unsaved = new MenuTestHost(SettingsStore.Unsaved("the data dir /x cannot be used")).Started();
+        Assert.Equal([MainMenu.UnsavedNotice], unsaved.Menu.Notices);
+        Assert.Equal(MainMenu.UnsavedNotice, unsaved.Menu.notice!.Content);
+        Assert.True(unsaved.IsShown("Notice"));
+
+        var saved = new MenuTestHost().Started();
+        Assert.Empty(saved.Menu.Notices);
+        Assert.Equal("", saved.Menu.notice!.Content);
     }
 }

@@ -2,6 +2,7 @@ using Kestrova.Content;
 using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
@@ -19,12 +20,13 @@ internal sealed class MenuTestHost : IInputBackend, IDisposable
 
     private Action<InputState>? nextInput;
 
-    public MenuTestHost(SettingsStore? settings = null)
+    /// <param name="catalogue">The scenes; the game's own unless a test needs one missing.</param>
+    public MenuTestHost(SettingsStore? settings = null, SceneCatalogue? catalogue = null)
     {
         Settings = settings ?? new SettingsStore();
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
-        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this, Advertising = Advertising };
+        Host = new GameHost(catalogue ?? GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this, Advertising = Advertising };
     }
 
     public GameHost Host { get; }
@@ -73,6 +75,23 @@ internal sealed class MenuTestHost : IInputBackend, IDisposable
         StepWith(input => input.SetKey(key, true));
         StepWith(input => input.SetKey(key, false));
     }
+
+    /// <summary>One frame with the gamepad's button down, then one with it up.</summary>
+    public void PadTap(GamepadButton button)
+    {
+        StepWith(input => { input.Gamepad.Connected = true; input.Gamepad.SetButton(button, true); });
+        StepWith(input => input.Gamepad.SetButton(button, false));
+    }
+
+    /// <summary>One frame with the keys down together (Shift+Tab), then one with them up.</summary>
+    public void Chord(params Key[] keys)
+    {
+        StepWith(input => { foreach (var key in keys) input.SetKey(key, true); });
+        StepWith(input => { foreach (var key in keys) input.SetKey(key, false); });
+    }
+
+    /// <summary>The name of the focused widget's object, or null.</summary>
+    public string? FocusedName => Host.Navigator.Focused?.SceneObject.Name;
 
     public T Widget<T>(string name) where T : UiWidget =>
         Host.ActiveScene!.Find(name)?.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} named {name}");

@@ -77,8 +77,8 @@ public class MenuUtilitiesTests
         Assert.False(test.IsShown("XboxLayout"));
 
         // The gamepad's back button is one of the buttons under test here.
-        test.StepWith(input => input.SetButton(MainMenu.CancelButton, true));
-        test.StepWith(input => input.SetButton(MainMenu.CancelButton, false));
+        test.StepWith(input => { input.Gamepad.Connected = true; input.Gamepad.SetButton(GamepadButton.FaceRight, true); });
+        test.StepWith(input => input.Gamepad.SetButton(GamepadButton.FaceRight, false));
         Assert.True(test.IsShown("ControllerTest"));
 
         test.Click("XboxLayoutTab");

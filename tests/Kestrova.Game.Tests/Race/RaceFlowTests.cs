@@ -88,6 +88,31 @@ public class RaceFlowTests
     }
 
     [Fact]
+    public void The_gamepad_alone_pauses_walks_the_pause_panel_resumes_and_takes_the_next_level()
+    {
+        using var test = new RaceTestHost().Started();
+        var flow = test.Flow;
+
+        test.Tap(GamepadButton.Start);
+        Assert.True(flow.gamePaused);
+        Assert.Equal("ResumeButton", test.Host.Navigator.Focused?.Name);
+        test.Tap(GamepadButton.DPadDown);
+        Assert.Equal("RestartButton", test.Host.Navigator.Focused?.Name);
+        test.Tap(GamepadButton.FaceRight);
+        Assert.False(flow.gamePaused);
+        test.Tap(GamepadButton.Start);
+        test.Tap(GamepadButton.Start);
+        Assert.False(flow.gamePaused);
+
+        test.Trip("FinishLine");
+        test.Step();
+        Assert.Equal("NextLevelButton", test.Host.Navigator.Focused?.Name);
+        test.Tap(GamepadButton.FaceDown);
+        Assert.True(flow.gameRest);
+        Assert.Equal(test.Settings.GetInt(SettingsKeys.CurrentLevelNumber), flow.currentLevelNumber);
+    }
+
+    [Fact]
     public void Two_signs_30_frames_apart_show_one_picture_at_a_time_each_for_102_frames()
     {
         using var test = new RaceTestHost().Started();

@@ -33,6 +33,33 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
         Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this };
+        // The named inputs ("Pause", the gamepad's) as the game ships them.
+        Host.Bindings.Merge(ShippedInputSettings(), log);
+    }
+
+    private static string ShippedInputSettings()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Kestrova.slnx"))) return Path.Combine(dir.FullName, "src", "Kestrova.Desktop", "Content", "input.json");
+        throw new FileNotFoundException($"no Kestrova.slnx above {AppContext.BaseDirectory}");
+    }
+
+    /// <summary>Holds a gamepad button down (connecting the pad) until <see cref="Release(GamepadButton)"/>.</summary>
+    public void Hold(GamepadButton button)
+    {
+        Host.Input.Gamepad.Connected = true;
+        Host.Input.Gamepad.SetButton(button, true);
+    }
+
+    public void Release(GamepadButton button) => Host.Input.Gamepad.SetButton(button, false);
+
+    /// <summary>One frame with the gamepad button down, one with it up.</summary>
+    public void Tap(GamepadButton button)
+    {
+        Hold(button);
+        Step();
+        Release(button);
+        Step();
     }
 
     public GameHost Host { get; }

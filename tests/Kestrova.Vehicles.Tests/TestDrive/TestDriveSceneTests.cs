@@ -37,6 +37,66 @@ public partial class TestDriveSceneTests
         Assert.Equal("1.0", drive[0].Groups["t"].Value);
     }
 
+    [Fact]
+    public void A_car_driven_flat_out_at_the_edge_of_the_ground_stays_inside_the_world()
+    {
+        var (host, _) = StartTestDrive();
+        host.Run(5.5f);
+        var car = VehicleController.Instance;
+        // From the grass east of the loop, straight at the eastern edge over the hills.
+        car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(90f, 1f, 0f), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f));
+        host.Input.SetKey(Key.Up, true);
+        host.Input.SetKey(Key.LeftShift, true);
+
+        float furthest = 0f, lowest = float.MaxValue;
+        for (int second = 0; second < 40; second++)
+        {
+            host.Run(1f);
+            furthest = MathF.Max(furthest, car.Transform.Position.X);
+            lowest = MathF.Min(lowest, car.Transform.Position.Y);
+        }
+
+        Assert.True(furthest < 240f, $"the car reached x={furthest:F0}, past the ground's edge at 240");
+        Assert.True(lowest > -1f, $"the car fell to y={lowest:F0}");
+    }
+
+    [Fact]
+    public void A_car_that_falls_out_of_the_world_is_back_on_its_wheels_where_it_last_stood_well()
+    {
+        var (host, lines) = StartTestDrive();
+        host.Run(4f);
+        var car = VehicleController.Instance;
+        var stoodAt = car.Transform.Position;
+
+        car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(500f, -60f, 500f), System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, 0f, 2f));
+        host.Run(0.1f);
+        Assert.True(System.Numerics.Vector3.Distance(car.Transform.Position, stoodAt) < VehicleRecovery.DropHeight + 0.1f, $"the car is at {car.Transform.Position}");
+        Assert.Single(lines, l => l.StartsWith("[vehicle] PlayerCar fell off the world; back on its wheels at ", StringComparison.Ordinal));
+
+        host.Run(2f);
+        Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
+        Assert.True(car.Transform.Up.Y > 0.95f);
+    }
+
+    [Fact]
+    public void A_car_lying_on_its_roof_is_put_back_after_three_seconds_not_before()
+    {
+        var (host, lines) = StartTestDrive();
+        host.Run(4f);
+        var car = VehicleController.Instance;
+        var roof = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
+        car.Transform.SetPositionAndRotation(car.Transform.Position + new System.Numerics.Vector3(10f, 1.5f, 0f), roof);
+
+        host.Run(2.5f);
+        Assert.True(car.Transform.Up.Y < 0f, "still on its roof at 2.5 s");
+        Assert.Equal(0, car.GetComponent<VehicleRecovery>()!.Recoveries);
+        host.Run(1f);
+        Assert.Single(lines, l => l.Contains("lay rolled over; back on its wheels"));
+        host.Run(2f);
+        Assert.True(car.Transform.Up.Y > 0.95f);
+        Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
+    }
+
     public static TheoryData<int> VehicleNumbers => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 99 };
 
     [Theory]

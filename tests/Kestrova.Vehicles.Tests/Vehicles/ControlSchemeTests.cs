@@ -220,6 +220,29 @@ public class ControlSchemeTests
     }
 
     [Fact]
+    public void A_key_the_player_rebound_drives_and_the_key_it_replaced_no_longer_does()
+    {
+        var (race, controls) = Race(ControlScheme.Buttons);
+        var bindings = race.Host.Bindings;
+        bindings.SetKeys(DrivingControlsBuilder.ThrottleAxis, BindingSide.Positive, [Key.I]);
+        bindings.SetKeys(DrivingControlsBuilder.SteerAxis, BindingSide.Negative, [Key.J]);
+        bindings.SetKeys(DrivingControlsBuilder.HandBrakeInput, BindingSide.Button, [Key.B]);
+        var input = race.Host.Input;
+
+        input.SetKey(Key.Up, true);
+        input.SetKey(Key.Left, true);
+        input.SetKey(Key.Space, true);
+        race.Host.Frame(TestScenes.Frame);
+        Assert.Equal((0f, 0f, 0f), (controls.GasInput, controls.LeftInput, controls.HandBrakeInput));
+
+        input.SetKey(Key.I, true);
+        input.SetKey(Key.J, true);
+        input.SetKey(Key.B, true);
+        race.Host.Frame(TestScenes.Frame);
+        Assert.Equal((1f, 1f, 1f), (controls.GasInput, controls.LeftInput, controls.HandBrakeInput));
+    }
+
+    [Fact]
     public void Selecting_a_scheme_outside_the_four_keeps_the_last()
     {
         VehicleKitSettings.SelectScheme(ControlScheme.Joystick);

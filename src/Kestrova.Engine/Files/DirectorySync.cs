@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Kestrova.Engine.Settings;
+namespace Kestrova.Engine.Files;
 
 /// <summary>
 /// Flushes a folder's entries to disk, so a rename into it survives a power cut. .NET has no call for

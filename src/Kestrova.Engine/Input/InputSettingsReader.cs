@@ -1,0 +1,126 @@
+using System.Text.Json;
+
+namespace Kestrova.Engine.Input;
+
+/// <summary>
+/// Reads an input settings file (<c>{"axes": {name: {...}}, "buttons": {name: {...}}}</c>) entry by
+/// entry, checking every field, so a damaged entry is named and left out while the rest applies; a
+/// binding that got in is always whole and safe to evaluate every frame.
+/// </summary>
+internal static class InputSettingsReader
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public sealed record Result(List<(string Name, AxisBinding Binding)> Axes, List<(string Name, ButtonBinding Binding)> Buttons, List<string> Problems);
+
+    /// <exception cref="JsonException">The text is not JSON, or not an object.</exception>
+    public static Result Read(string text)
+    {
+        var result = new Result(new(), new(), new());
+        using var document = JsonDocument.Parse(text, Options);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
+        foreach (var section in root.EnumerateObject())
+        {
+            bool axes = string.Equals(section.Name, "axes", StringComparison.OrdinalIgnoreCase);
+            bool buttons = !axes && string.Equals(section.Name, "buttons", StringComparison.OrdinalIgnoreCase);
+            if (!axes && !buttons)
+            {
+                result.Problems.Add($"\"{section.Name}\" is not a part of the input settings (\"axes\", \"buttons\"); ignored");
+                continue;
+            }
+            if (section.Value.ValueKind == JsonValueKind.Null) continue;
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                result.Problems.Add($"\"{section.Name}\" is not a set of named bindings; ignored");
+                continue;
+            }
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                string what = axes ? "axis" : "button";
+                try
+                {
+                    if (axes) result.Axes.Add((entry.Name, ReadAxis(entry.Value)));
+                    else result.Buttons.Add((entry.Name, ReadButton(entry.Value)));
+                }
+                catch (InvalidDataException problem)
+                {
+                    result.Problems.Add($"{what} \"{entry.Name}\" is ignored: {problem.Message}");
+                }
+            }
+        }
+        return result;
+    }
+
+    private static AxisBinding ReadAxis(JsonElement entry)
+    {
+        var binding = new AxisBinding();
+        foreach (var field in Fields(entry))
+        {
+            var value = field.Value;
+            binding = field.Name.ToLowerInvariant() switch
+            {
+                "negativekeys" => binding with { NegativeKeys = Names<Key>(field) },
+                "positivekeys" => binding with { PositiveKeys = Names<Key>(field) },
+                "gamepadaxis" => binding with { GamepadAxis = value.ValueKind == JsonValueKind.Null ? null : Name<GamepadAxis>(field.Name, value) },
+                "negativebuttons" => binding with { NegativeButtons = Names<GamepadButton>(field) },
+                "positivebuttons" => binding with { PositiveButtons = Names<GamepadButton>(field) },
+                "invert" => binding with { Invert = Flag(field) },
+                "deadzone" => binding with { DeadZone = Number(field, 0f, 0.95f) },
+                "sensitivity" => binding with { Sensitivity = Number(field, 0f, 10f) },
+                _ => throw new InvalidDataException($"\"{field.Name}\" is no setting of an axis"),
+            };
+        }
+        return binding;
+    }
+
+    private static ButtonBinding ReadButton(JsonElement entry)
+    {
+        var binding = new ButtonBinding();
+        foreach (var field in Fields(entry))
+        {
+            binding = field.Name.ToLowerInvariant() switch
+            {
+                "keys" => binding with { Keys = Names<Key>(field) },
+                "gamepadbuttons" => binding with { GamepadButtons = Names<GamepadButton>(field) },
+                _ => throw new InvalidDataException($"\"{field.Name}\" is no setting of a button"),
+            };
+        }
+        return binding;
+    }
+
+    private static JsonElement.ObjectEnumerator Fields(JsonElement entry) =>
+        entry.ValueKind == JsonValueKind.Object ? entry.EnumerateObject() : throw new InvalidDataException("it is not a set of settings in braces");
+
+    private static T[] Names<T>(JsonProperty field) where T : struct, Enum
+    {
+        if (field.Value.ValueKind != JsonValueKind.Array) throw new InvalidDataException($"\"{field.Name}\" is not a list of names");
+        var names = new List<T>();
+        foreach (var item in field.Value.EnumerateArray()) names.Add(Name<T>(field.Name, item));
+        return names.ToArray();
+    }
+
+    private static T Name<T>(string field, JsonElement value) where T : struct, Enum
+    {
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text
+            && !char.IsAsciiDigit(text[0]) && text[0] != '-'
+            && Enum.TryParse<T>(text, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed))
+            return parsed;
+        throw new InvalidDataException($"\"{field}\" holds {value.GetRawText()}, which names no {Noun<T>()}");
+    }
+
+    private static string Noun<T>() => typeof(T) == typeof(Key) ? "key" : typeof(T) == typeof(GamepadAxis) ? "gamepad axis" : "gamepad button";
+
+    private static bool Flag(JsonProperty field) => field.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new InvalidDataException($"\"{field.Name}\" is not true or false"),
+    };
+
+    private static float Number(JsonProperty field, float min, float max)
+    {
+        if (field.Value.ValueKind == JsonValueKind.Number && field.Value.TryGetSingle(out float number) && number >= min && number <= max) return number;
+        throw new InvalidDataException($"\"{field.Name}\" is not a number from {min} to {max}");
+    }
+}

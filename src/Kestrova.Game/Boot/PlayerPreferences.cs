@@ -1,0 +1,59 @@
+using Kestrova.Engine;
+using Kestrova.Engine.Audio;
+using Kestrova.Engine.Settings;
+
+namespace Kestrova.Game.Boot;
+
+/// <summary>
+/// The player's sound and display choices as the settings store keeps them, and putting them in
+/// force: the volumes (all sound under the sound toggle, music, effects) and the window (fullscreen,
+/// frame rate). The menu start, the settings panel, the race and the window's F11 all go through here.
+/// </summary>
+public static class PlayerPreferences
+{
+    /// <summary>A volume as stored, 0 to 1; full while the player never set it.</summary>
+    public static float Volume(SettingsStore settings, string key) =>
+        settings.HasKey(key) && settings.GetFloat(key) is var stored && float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
+
+    /// <summary>The master volume in force: the stored volume of all sound while the sound toggle is on, else silence.</summary>
+    public static float MasterVolume(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.AudioActive) == 0 ? Volume(settings, SettingsKeys.MasterVolume) : 0f;
+
+    public static void ApplySound(GameHost host)
+    {
+        host.Audio.MasterVolume = MasterVolume(host.Settings);
+        host.Audio.SetCategoryVolume(AudioCategory.Music, Volume(host.Settings, SettingsKeys.MusicVolume));
+        host.Audio.SetCategoryVolume(AudioCategory.Effects, Volume(host.Settings, SettingsKeys.EffectsVolume));
+    }
+
+    public static void ApplyDisplay(GameHost host)
+    {
+        host.Display.Fullscreen = host.Settings.GetInt(SettingsKeys.Fullscreen) == 1;
+        host.Display.FrameCap = host.Settings.GetInt(SettingsKeys.FrameCap);
+    }
+
+    /// <summary>Both, as at the start of a run.</summary>
+    public static void Apply(GameHost host)
+    {
+        ApplySound(host);
+        ApplyDisplay(host);
+    }
+
+    public static void SetFullscreen(GameHost host, bool on)
+    {
+        host.Settings.SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
+        host.Display.Fullscreen = on;
+    }
+
+    public static void SetFrameCap(GameHost host, int cap)
+    {
+        host.Settings.SetInt(SettingsKeys.FrameCap, cap);
+        host.Display.FrameCap = cap;
+    }
+
+    public static void SetVolume(GameHost host, string key, float volume)
+    {
+        host.Settings.SetFloat(key, Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
+        ApplySound(host);
+    }
+}

@@ -1,0 +1,71 @@
+using Kestrova.Engine.Application;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+
+namespace Kestrova.Game.Menu;
+
+/// <summary>
+/// The settings a desktop player expects beyond the panel's own: the volumes of all sound, the music
+/// and the effects, fullscreen, and how the frame rate is held. Each is stored at once and shown
+/// again at the next menu start.
+/// </summary>
+public sealed partial class MainMenu
+{
+    /// <summary>The frame-rate choices, in the order of <see cref="frameCapToggles"/>.</summary>
+    public static readonly IReadOnlyList<int> FrameCapChoices = [DisplaySettings.VerticalSync, 60, 120, DisplaySettings.Unlimited];
+
+    public UiSlider? masterVolumeSlider;
+    public UiSlider? musicVolumeSlider;
+    public UiSlider? effectsVolumeSlider;
+    public UiToggle? fullscreenToggle;
+
+    /// <summary>One toggle per <see cref="FrameCapChoices"/> entry, in one exclusive group.</summary>
+    public List<UiToggle> frameCapToggles = new();
+
+    public void EditMasterVolume(UiSlider? slider) => EditVolume(slider, SettingsKeys.MasterVolume);
+
+    public void EditMusicVolume(UiSlider? slider) => EditVolume(slider, SettingsKeys.MusicVolume);
+
+    public void EditEffectsVolume(UiSlider? slider) => EditVolume(slider, SettingsKeys.EffectsVolume);
+
+    public void DisplayFullscreen(UiToggle? toggle)
+    {
+        if (toggle != null) PlayerPreferences.SetFullscreen(Host, toggle.IsOn);
+    }
+
+    /// <summary>A frame-rate toggle, with its choice: taken when it is switched on.</summary>
+    public void FrameCapSetting(UiToggle? toggle, int cap)
+    {
+        if (toggle is { IsOn: true }) PlayerPreferences.SetFrameCap(Host, cap);
+    }
+
+    private void EditVolume(UiSlider? slider, string key)
+    {
+        if (slider != null) PlayerPreferences.SetVolume(Host, key, slider.Value);
+    }
+
+    /// <summary>Start stretch: the sliders and toggles show what is stored, and the window follows a change made elsewhere (F11).</summary>
+    private void RestorePreferences()
+    {
+        var settings = Host.Settings;
+        masterVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MasterVolume));
+        musicVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MusicVolume));
+        effectsVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.EffectsVolume));
+        PlayerPreferences.Apply(Host);
+        ShowDisplay();
+        Host.Display.Changed += ShowDisplay;
+    }
+
+    private void ShowDisplay()
+    {
+        if (!IsLive) return;
+        fullscreenToggle?.SetWithoutReport(Host.Display.Fullscreen);
+        for (int i = 0; i < frameCapToggles.Count && i < FrameCapChoices.Count; i++)
+            frameCapToggles[i].SetWithoutReport(FrameCapChoices[i] == Host.Display.FrameCap);
+    }
+
+    protected override void OnRemoved()
+    {
+        if (SceneObject.Scene.Host is { } host) host.Display.Changed -= ShowDisplay;
+    }
+}

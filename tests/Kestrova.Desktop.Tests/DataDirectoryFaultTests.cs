@@ -1,0 +1,158 @@
+using Kestrova.Desktop.CommandLine;
+
+namespace Kestrova.Desktop.Tests;
+
+/// <summary>Data dirs that go wrong under a player: each run keeps the progress that is there, says what is wrong in a line, and never crashes.</summary>
+public sealed class DataDirectoryFaultTests : IDisposable
+{
+    private readonly string root = Directory.CreateTempSubdirectory("kestrova-datadir-").FullName;
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    private string DataDir => Path.Combine(root, "data");
+
+    public static TheoryData<string, string> UnusableDataDirs => new()
+    {
+        { "a file", "it is a file, not a folder" },
+        { "inside a file", "it cannot be created" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataDirs))]
+    public void A_data_dir_that_cannot_be_made_is_one_line_and_the_game_plays_on_without_saving(string where, string problem)
+    {
+        string file = Path.Combine(root, "taken");
+        File.WriteAllText(file, "someone's notes");
+        string dataDir = where == "a file" ? file : Path.Combine(file, "kestrova");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--seconds", "6");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith($"[desktop] the data dir {dataDir} cannot be used: {problem}", StringComparison.Ordinal)
+            && l.TrimEnd().EndsWith("playing on without saving", StringComparison.Ordinal));
+        Assert.Contains("[engine] scene 1 active", run.Output);
+        Assert.DoesNotContain("   at ", run.Output + run.Error);
+        Assert.Equal("someone's notes", File.ReadAllText(file));
+
+        var listing = DesktopProcess.Run("--data-dir", dataDir, "--print-settings");
+        Assert.Equal(1, listing.ExitCode);
+        Assert.StartsWith($"kestrova: the data dir {dataDir} cannot be used: {problem}", listing.Error);
+        Assert.Equal("", listing.Output);
+    }
+
+    [Fact]
+    public void A_home_that_does_not_exist_is_named_and_not_made_up()
+    {
+        string home = Path.Combine(root, "no-such-home");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["XDG_CONFIG_HOME"] = "" };
+
+        var run = DesktopProcess.Run(environment, "--headless", "--frames", "60");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains($"cannot be used: the home folder {home} (HOME) does not exist; playing on without saving", run.Output);
+        Assert.False(Directory.Exists(home));
+        Assert.Equal(1, DesktopProcess.Run(environment, "--print-settings").ExitCode);
+    }
+
+    [Fact]
+    public void A_full_disk_under_the_log_is_said_once_and_the_game_exits_normally()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.CreateSymbolicLink(Path.Combine(DataDir, GameSession.LogFileName), "/dev/full");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "6");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be written any more"));
+        Assert.Contains("[engine] scene 1 active", run.Output);
+    }
+
+    [Fact]
+    public void Printing_the_settings_only_reads_whatever_the_store_holds()
+    {
+        Directory.CreateDirectory(DataDir);
+        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        File.WriteAllText(settings, "{\"format\": 1, \"values\": {\"GameScore\": {\"type\": \"int\", \"value\": \"5\"}, \"PreLoad\": {\"type\": \"int\", \"value\": 1}}}");
+        // A running game's write in progress.
+        File.WriteAllText(settings + ".4242-7.tmp", "{\"format\": 1");
+        var before = Snapshot();
+
+        var damaged = DesktopProcess.Run("--data-dir", DataDir, "--print-settings");
+        Assert.Equal(0, damaged.ExitCode);
+        Assert.Equal("PreLoad\tint\t1\n", damaged.Output.Replace("\r", ""));
+        Assert.Contains("\"GameScore\"", damaged.Error);
+        Assert.Equal(before, Snapshot());
+
+        File.WriteAllText(settings, "garbage{{{");
+        before = Snapshot();
+        Assert.Equal(1, DesktopProcess.Run("--data-dir", DataDir, "--print-settings").ExitCode);
+        Assert.Equal(before, Snapshot());
+
+        File.Delete(settings);
+        File.CreateSymbolicLink(settings, "/proc/self/mem");
+        before = Snapshot();
+        var unreadable = DesktopProcess.Run("--data-dir", DataDir, "--print-settings");
+        Assert.Equal(1, unreadable.ExitCode);
+        Assert.Contains("cannot be read", unreadable.Error);
+        Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public void An_unreadable_store_is_left_as_it_is_and_the_menu_says_progress_cannot_be_saved()
+    {
+        Directory.CreateDirectory(DataDir);
+        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        File.CreateSymbolicLink(settings, "/proc/self/mem");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "8");
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be read") && l.Contains("progress cannot be saved"));
+        Assert.Equal("/proc/self/mem", new FileInfo(settings).LinkTarget);
+        Assert.DoesNotContain(Directory.GetFileSystemEntries(DataDir), path => Path.GetFileName(path).StartsWith("settings.json.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_second_game_on_the_same_data_dir_says_so_and_exits_1_leaving_the_first_alone()
+    {
+        Directory.CreateDirectory(DataDir);
+        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(DataDir, out var first, out _));
+        using (first)
+        {
+            var console = new StringWriter();
+            int code = GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, console);
+
+            Assert.Equal(1, code);
+            Assert.Equal($"[desktop] the game is already running on the data dir {DataDir}; close it first, or give this one another --data-dir",
+                console.ToString().Trim());
+            Assert.False(File.Exists(Path.Combine(DataDir, GameSession.SettingsFileName)));
+        }
+
+        // Once the first has gone, the data dir is free again.
+        Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, new StringWriter()));
+    }
+
+    [Fact]
+    public void A_players_input_file_with_empty_lists_is_named_line_by_line_and_the_car_still_drives()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "input.json"),
+            """{ "axes": { "Horizontal": { "negativeKeys": null } }, "buttons": { "Handbrake": { "keys": null }, "Nitro": { "keys": ["N"] } } }""");
+        string script = Path.Combine(root, "drive.txt");
+        File.WriteAllText(script, "0 key Up down\n0 key N down\n8 quit\n");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--test-drive", "0", "--script", script);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Output);
+        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Output);
+        // Past the five-second start hold, the car is moving.
+        var last = run.Output.Split('\n').Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
+        Assert.DoesNotContain("speed=0.0 ", last);
+    }
+
+    private List<(string Name, string Contents)> Snapshot() =>
+        Directory.GetFileSystemEntries(DataDir).Order()
+            .Select(path => (Path.GetFileName(path), new FileInfo(path).LinkTarget ?? File.ReadAllText(path)))
+            .ToList();
+}

@@ -1,0 +1,24 @@
+namespace Kestrova.Desktop.Tests;
+
+/// <summary>The whole menu by keyboard alone, played from its script as a user reruns it: every choice lands where the player made it.</summary>
+public sealed class MenuWalkTests : IDisposable
+{
+    private readonly string dataDir = Directory.CreateTempSubdirectory("kestrova-walk-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Fact]
+    public void The_keyboard_alone_changes_settings_picks_a_level_in_the_list_and_starts_its_race()
+    {
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File("docs/scripts/menu-keyboard-walk.txt"));
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("[engine] scene 15 active", run.Output);
+
+        var listing = DesktopProcess.Run("--data-dir", dataDir, "--print-settings").Output.Replace("\r", "").Split('\n');
+        Assert.Contains("ControlMode\ttext\tWhell", listing);
+        Assert.Contains("MusicVolume\tfloat\t0.5", listing);
+        Assert.Contains("CurrentLevelUnlocked\tint\t41", listing);
+        Assert.Contains("CurrentLevelNumber\tint\t15", listing);
+        Assert.Contains("\"J\"", File.ReadAllText(Path.Combine(dataDir, "input.json")));
+    }
+}

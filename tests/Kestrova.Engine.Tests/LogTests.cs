@@ -1,0 +1,51 @@
+using Kestrova.Engine.Logging;
+
+namespace Kestrova.Engine.Tests;
+
+public sealed class LogTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("kestrova-log-").FullName;
+
+    private string FilePath => Path.Combine(folder, "kestrova.log");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void The_file_is_rotated_at_its_cap_keeping_one_previous_file()
+    {
+        // A run that starts on a file already past the cap moves it aside first.
+        File.WriteAllText(FilePath, new string('o', 700) + "\n");
+        using (var log = new Log())
+        {
+            log.AddFile(FilePath, maxBytes: 500);
+            for (int i = 0; i < 30; i++) log.Info($"line {i:00} " + new string('x', 40));
+        }
+
+        var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
+        Assert.Equal(["kestrova.log", "kestrova.log.1"], files);
+        Assert.InRange(new FileInfo(FilePath).Length, 1, 500);
+        Assert.InRange(new FileInfo(FilePath + ".1").Length, 1, 500);
+        // The newest lines are in the file, the ones just before them in the previous file, nothing torn.
+        var lines = File.ReadAllLines(FilePath + ".1").Concat(File.ReadAllLines(FilePath)).ToList();
+        Assert.Equal("line 29 " + new string('x', 40), lines[^1]);
+        Assert.All(lines, line => Assert.Matches("^line \\d\\d x{40}$", line));
+        Assert.Equal(Enumerable.Range(30 - lines.Count, lines.Count).Select(i => $"line {i:00} " + new string('x', 40)), lines);
+    }
+
+    [Fact]
+    public void A_full_disk_is_said_once_on_the_other_sinks_and_ends_nothing()
+    {
+        File.CreateSymbolicLink(FilePath, "/dev/full");
+        var console = new StringWriter();
+        var log = new Log(console);
+        log.AddFile(FilePath);
+
+        for (int i = 0; i < 5; i++) log.Info($"line {i}");
+        log.Dispose();
+
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6, lines.Length);
+        Assert.Single(lines, l => l.StartsWith($"[engine] log file {FilePath} cannot be written any more", StringComparison.Ordinal));
+        Assert.Equal("line 4", lines[^1]);
+    }
+}
