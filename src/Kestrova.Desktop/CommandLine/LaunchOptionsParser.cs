@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Content.Menu;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Desktop.CommandLine;
@@ -22,6 +23,7 @@ public static class LaunchOptionsParser
                 "--script" => options with { ScriptPath = Text(args, ref i) },
                 "--screenshot" => options with { ScreenshotPath = Text(args, ref i) },
                 "--autopilot" => options with { Autopilot = true },
+                "--level" => options with { Level = LevelEntry(args, ref i) },
                 "--print-settings" => options with { PrintSettings = true },
                 "--log-level" => options with { LogLevel = Level(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
@@ -31,6 +33,8 @@ public static class LaunchOptionsParser
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
             };
         }
+        if (options.Level != null && options.TestDriveVehicle != null)
+            throw new LaunchOptionsException("--level and --test-drive each choose where the game starts; give one of them");
         return options;
     }
 
@@ -71,6 +75,14 @@ public static class LaunchOptionsParser
             "debug" => LogLevel.Debug,
             _ => throw new LaunchOptionsException($"--log-level is info or debug, not \"{text}\""),
         };
+    }
+
+    private static int LevelEntry(IReadOnlyList<string> args, ref int i)
+    {
+        string text = Text(args, ref i);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int entry) || entry >= LevelList.EntryCount)
+            throw new LaunchOptionsException($"--level takes a level-list entry from 0 to {LevelList.EntryCount - 1}, not \"{text}\"");
+        return entry;
     }
 
     /// <summary>The vehicle number is optional: a following word that is not an option must be one.</summary>
