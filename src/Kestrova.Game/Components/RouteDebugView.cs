@@ -117,7 +117,8 @@ public sealed class RouteDebugView : Component
         return marker;
     }
 
-    private Material Solid(Color color) => MaterialFor(color, transparent: false);
+    /// <summary>Waypoints and lines let a little of the car show through, so one passing the camera hides nothing.</summary>
+    private Material Solid(Color color) => MaterialFor(color.WithAlpha(0.75f), transparent: true);
 
     private Material SeeThrough(Color color) => MaterialFor(color, transparent: true);
 
