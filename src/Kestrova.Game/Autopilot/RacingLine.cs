@@ -117,16 +117,41 @@ public sealed class RacingLine
         return bestDistance;
     }
 
-    /// <summary>How sharply the line bends at a distance, 1/metres (0 straight), seen from above over the metres either side.</summary>
-    public float CurvatureAt(float distance, float reach)
+    /// <summary>
+    /// How sharply the line bends at a waypoint, 1/metres (0 straight), seen from above: the circle through
+    /// it and the waypoints at least <paramref name="reach"/> metres either side. Waypoints lie on the road's
+    /// own curve, so the circle is the road's however far apart they are.
+    /// </summary>
+    public float CurvatureAt(int index, float reach)
     {
-        var a = Flat(PointAt(distance - reach));
-        var b = Flat(PointAt(distance));
-        var c = Flat(PointAt(distance + reach));
+        var a = Flat(Neighbour(index, -reach));
+        var b = Flat(points[index]);
+        var c = Flat(Neighbour(index, reach));
         // The circle through three points: 4 × area / the product of the sides.
         float cross = MathF.Abs((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X));
         float sides = Vector2.Distance(a, b) * Vector2.Distance(b, c) * Vector2.Distance(a, c);
         return sides < 1e-6f ? 0f : 2f * cross / sides;
+    }
+
+    /// <summary>The first waypoint at least <paramref name="metres"/> away along the line (behind when negative); the line's end when it has none.</summary>
+    private Vector3 Neighbour(int index, float metres)
+    {
+        int count = points.Length;
+        int step = Math.Sign(metres);
+        float covered = 0f;
+        int at = index;
+        for (int i = 1; i < count && covered < MathF.Abs(metres); i++)
+        {
+            int next = at + step;
+            if (next < 0 || next >= count)
+            {
+                if (!Closed) break;
+                next = (next + count) % count;
+            }
+            covered += Vector3.Distance(points[at], points[next]);
+            at = next;
+        }
+        return points[at];
     }
 
     private Vector3 Point(int index) => points[index % points.Length];

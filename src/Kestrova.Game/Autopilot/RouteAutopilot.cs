@@ -33,6 +33,9 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     /// <summary>Seconds without 5 m of progress before the autopilot gives up.</summary>
     public const float StuckSeconds = 40f;
 
+    /// <summary>Seconds with no car to drive before the autopilot gives up.</summary>
+    public const float NothingToDriveSeconds = 2f;
+
     private const float Gravity = 9.81f;
     private const float SearchBack = 15f;
     private const float SearchAhead = 45f;
@@ -55,6 +58,7 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     private float noGround;
     private float upsideDown;
     private float nextTrace = 1f;
+    private float idle;
 
     /// <summary>How the autopilot's race is going.</summary>
     public AutopilotOutcome Outcome { get; private set; }
@@ -87,6 +91,15 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
             return;
         }
         DrivingControls.Instance.InputSource = this;
+    }
+
+    /// <summary>With no car, or no controls to drive it through, there is nothing to wait for.</summary>
+    protected override void OnFrame()
+    {
+        if (Outcome != AutopilotOutcome.Driving) return;
+        bool drivable = VehicleController.Instance.IsLive && DrivingControls.Instance.IsLive;
+        idle = drivable ? 0f : idle + Host.Time.FrameTime;
+        if (idle > NothingToDriveSeconds) GiveUp("there is no car to drive", null);
     }
 
     public DrivingInputs Read()
@@ -276,13 +289,13 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
             $"{LogPrefix}finish {RaceTimeText.Format(DrivenSeconds)}, {MarkersPassed}/{MarkerCount} markers, {CoinsTaken}/{CoinCount} coins"));
     }
 
-    private void GiveUp(string problem, Vector3 position)
+    private void GiveUp(string problem, Vector3? position)
     {
         if (Outcome != AutopilotOutcome.Driving) return;
         Outcome = AutopilotOutcome.GaveUp;
         Problem = problem;
-        Host.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"{LogPrefix}gave up: {problem} at {position.X:F1},{position.Y:F1},{position.Z:F1} after {RaceTimeText.Format(DrivenSeconds)}"));
+        string where = position is { } at ? string.Create(CultureInfo.InvariantCulture, $" at {at.X:F1},{at.Y:F1},{at.Z:F1}") : "";
+        Host.Log.Info($"{LogPrefix}gave up: {problem}{where} after {RaceTimeText.Format(DrivenSeconds)}");
     }
 
     /// <summary>A line a second at the debug level: where the car is on the line, how fast it goes and how fast the plan would go.</summary>

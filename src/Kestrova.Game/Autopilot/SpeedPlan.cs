@@ -30,7 +30,7 @@ public sealed class SpeedPlan
         var bend = new float[count];
         for (int i = 0; i < count; i++)
         {
-            float curvature = line.CurvatureAt(line.DistanceOf(i), BendReach);
+            float curvature = line.CurvatureAt(i, BendReach);
             bend[i] = curvature < 1e-5f ? topSpeed : Math.Clamp(MathF.Sqrt(cornering[i] / curvature), slowest, topSpeed);
         }
         speeds = (float[])bend.Clone();

@@ -27,9 +27,10 @@ public sealed class RouteDebugView : Component
     public static readonly Color BrakingColor = new(1f, 0f, 0f, 1f);
 
     private const float LineThickness = 0.15f;
+    private const float WaypointAlpha = 0.75f;
 
     private readonly List<SceneObject> markers = new();
-    private readonly Dictionary<(Color, bool), Material> materials = new();
+    private readonly Dictionary<Color, Material> materials = new();
     private Mesh? ball;
     private Mesh? box;
 
@@ -118,14 +119,12 @@ public sealed class RouteDebugView : Component
     }
 
     /// <summary>Waypoints and lines let a little of the car show through, so one passing the camera hides nothing.</summary>
-    private Material Solid(Color color) => MaterialFor(color.WithAlpha(0.75f), transparent: true);
+    private Material Solid(Color color) => SeeThrough(color.WithAlpha(WaypointAlpha));
 
-    private Material SeeThrough(Color color) => MaterialFor(color, transparent: true);
-
-    private Material MaterialFor(Color color, bool transparent)
+    private Material SeeThrough(Color color)
     {
-        if (!materials.TryGetValue((color, transparent), out var material))
-            materials[(color, transparent)] = material = new Material("Debug", color) { Unlit = true, Transparent = transparent };
+        if (!materials.TryGetValue(color, out var material))
+            materials[color] = material = new Material("Debug", color) { Unlit = true, Transparent = true };
         return material;
     }
 
