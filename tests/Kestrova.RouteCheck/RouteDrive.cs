@@ -4,6 +4,7 @@ using Kestrova.Content;
 using Kestrova.Content.Stages;
 using Kestrova.Engine;
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 using Kestrova.Game.Autopilot;
 using Kestrova.Game.Boot;
@@ -27,9 +28,13 @@ public static class RouteDrive
     /// <summary>The start hold, plus a little, before the race clock runs.</summary>
     private const float HoldSeconds = 6f;
 
-    public static RouteResult Run(int map, int position, int vehicle = 0, Log? log = null)
+    public static RouteResult Run(int map, int position, int vehicle = 0, Log? log = null) =>
+        Run(GameCatalogue.Create(), map, GameCatalogue.LayoutOf(map), position, vehicle, log);
+
+    /// <summary>A route of any race map of a catalogue, whose layout is <paramref name="layout"/>; <paramref name="everyFrame"/> sees the car after each frame.</summary>
+    public static RouteResult Run(SceneCatalogue catalogue, int map, StageLayout layout, int position, int vehicle = 0, Log? log = null,
+        Action<VehicleController>? everyFrame = null)
     {
-        var layout = GameCatalogue.LayoutOf(map);
         var route = layout.Routes[position - 1];
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
@@ -39,7 +44,7 @@ public static class RouteDrive
         VehicleKitSettings.ControllerType = ControllerType.Touch;
         VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
 
-        var host = new GameHost(GameCatalogue.Create(), settings, log ?? new Log(), new HostOptions { BuildScenesOnWorker = false, Autopilot = true });
+        var host = new GameHost(catalogue, settings, log ?? new Log(), new HostOptions { BuildScenesOnWorker = false, Autopilot = true });
         try
         {
             if (!host.Start(map)) return Failed(map, position, route, "the race map could not be built");
@@ -53,6 +58,7 @@ public static class RouteDrive
             {
                 host.Frame(Frame);
                 problem = OutOfTheWorld(layout.Terrain, VehicleController.Instance);
+                everyFrame?.Invoke(VehicleController.Instance);
             }
             problem ??= pilot.Problem;
             return new RouteResult(map, position, pilot.Outcome == AutopilotOutcome.Finished, pilot.DrivenSeconds, route.ExpectedSeconds,
