@@ -78,6 +78,18 @@ public class AutopilotDrivingTests
         Assert.Contains("Current Finish Level Position Tag Finish", test.LogLines);
     }
 
+    [Fact]
+    public void A_frame_driven_by_the_autopilot_allocates_nothing()
+    {
+        using var test = new RaceTestHost(autopilot: true).Started();
+        // Up to the first coin: the engine's lists for removals have grown to size by then.
+        test.StepUntil(() => test.Race.OffroadCoin > 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        test.Run(4f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(test.Car.SpeedKmh > 50f);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
