@@ -36,8 +36,6 @@ public sealed class RacingLine
 
     public int Count => points.Length;
 
-    public Vector3 this[int index] => points[index];
-
     public bool BrakeAt(int index) => brakes[index];
 
     /// <summary>The distance along the line at a waypoint.</summary>

@@ -77,12 +77,6 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     public int CoinCount => coins.Count;
     public int CoinsTaken { get; private set; }
 
-    /// <summary>The racing line being followed, once the route was found.</summary>
-    public RacingLine? Line => line;
-
-    /// <summary>The speed the plan asks for where the car is now, m/s.</summary>
-    public float PlannedSpeed { get; private set; }
-
     protected override void OnStart()
     {
         if (!Host.Options.Autopilot)
@@ -144,7 +138,6 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         float planned = plan!.At(progress + forward * 0.3f);
         float offLine = Flat(position - route.PointAt(progress)).Length();
         if (offLine > 4f) planned = Math.Min(planned, Math.Max(8f, planned * 0.7f));
-        PlannedSpeed = planned;
 
         float error = planned - forward;
         float gas = 0f, brake = 0f;
