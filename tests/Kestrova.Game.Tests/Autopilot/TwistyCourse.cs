@@ -6,9 +6,10 @@ using Kestrova.Engine.Physics;
 namespace Kestrova.Game.Tests.Autopilot;
 
 /// <summary>
-/// A hand-laid stage that asks more of a driver than the straight test stage: on flat ground, a fast
-/// right-hander, a tight left hairpin, an S-bend, a gravel stretch with a long loose bend, and a
-/// right hairpin before the finish. All three start positions race the same road. The waypoints ask for
+/// A hand-laid stage that asks more of a driver than the straight test stage: a crest that lifts the
+/// car off its springs just before a fast right-hander, a tight left hairpin, an S-bend, a gravel stretch
+/// with a long loose bend, and a right hairpin before the finish. The crest is a ridge across the
+/// whole ground, so the road crosses it again on its way back. All three start positions race the same road. The waypoints ask for
 /// braking before each bend that is sharper than a gentle sweep.
 /// </summary>
 internal static class TwistyCourse
@@ -34,7 +35,7 @@ internal static class TwistyCourse
         int gravelTo = course.Points.Count - 1;
         course.Arc(14f, 170f);
         course.Straight(100f);
-        var centre = course.Points;
+        var centre = course.Points.Select(p => p with { Y = Ridge(p.Z) }).ToList();
 
         var roads = new List<StageRoad>
         {
@@ -47,7 +48,7 @@ internal static class TwistyCourse
             Sky: new Color(0.55f, 0.72f, 0.92f), Fog: new Color(0.72f, 0.8f, 0.9f), FogStart: 160f, FogEnd: 620f,
             Ambient: new Color(0.38f, 0.4f, 0.44f), Sun: new Color(1f, 0.96f, 0.88f), SunYawDegrees: 35f, SunPitchDegrees: 50f,
             Grass: new Color(0.36f, 0.55f, 0.25f));
-        return new StageLayout("Twisty Course", look, FlatGround(centre), roads, [], [route, route, route]);
+        return new StageLayout("Twisty Course", look, Ground(centre), roads, [], [route, route, route]);
     }
 
     /// <summary>The road's centre line, a point every 2 m.</summary>
@@ -85,13 +86,23 @@ internal static class TwistyCourse
 
     private static float Angle(Vector3 a, Vector3 b) => MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f));
 
-    private static StageTerrain FlatGround(List<Vector3> centre)
+    /// <summary>Ground height: a ridge 3.5 m high and 40 m across, running east to west at z = 85.</summary>
+    private static float Ridge(float z)
     {
-        const float cell = 10f, margin = 150f;
+        float t = (z - 85f) / 20f;
+        return MathF.Abs(t) >= 1f ? 0f : 1.75f + 1.75f * MathF.Cos(t * MathF.PI);
+    }
+
+    private static StageTerrain Ground(List<Vector3> centre)
+    {
+        const float cell = 5f, margin = 150f;
         float minX = centre.Min(p => p.X) - margin, minZ = centre.Min(p => p.Z) - margin;
         int columns = (int)MathF.Ceiling((centre.Max(p => p.X) + margin - minX) / cell) + 1;
         int rows = (int)MathF.Ceiling((centre.Max(p => p.Z) + margin - minZ) / cell) + 1;
-        return new StageTerrain(columns, rows, cell, new Vector3(minX, 0f, minZ), new float[columns * rows], Surface.Grass);
+        var heights = new float[columns * rows];
+        for (int row = 0; row < rows; row++)
+            for (int column = 0; column < columns; column++) heights[row * columns + column] = Ridge(minZ + row * cell);
+        return new StageTerrain(columns, rows, cell, new Vector3(minX, 0f, minZ), heights, Surface.Grass);
     }
 
     /// <summary>Lays the road as it goes: straights and arcs, turning right for a positive angle (towards +X from +Z).</summary>

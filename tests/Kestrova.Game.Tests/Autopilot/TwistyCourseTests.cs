@@ -8,7 +8,7 @@ using Kestrova.RouteCheck;
 
 namespace Kestrova.Game.Tests.Autopilot;
 
-/// <summary>Hairpins, an S-bend and a loose gravel bend, driven by the autopilot in cars from the slowest to the fastest.</summary>
+/// <summary>A crest into a bend, hairpins, an S-bend and a loose gravel bend, driven by the autopilot in cars from the slowest to the fastest.</summary>
 public class TwistyCourseTests
 {
     private const int Map = 50;
