@@ -7,10 +7,10 @@ namespace Kestrova.Game.Tests.Autopilot;
 
 /// <summary>
 /// A hand-laid stage that asks more of a driver than the straight test stage: a crest that lifts the
-/// car off its springs just before a fast right-hander, a tight left hairpin, an S-bend, a gravel stretch
-/// with a long loose bend, and a right hairpin before the finish. The crest is a ridge across the
-/// whole ground, so the road crosses it again on its way back. All three start positions race the same road. The waypoints ask for
-/// braking before each bend that is sharper than a gentle sweep.
+/// car off its springs just before a fast right-hander, a tight left hairpin, an S-bend, a gravel
+/// stretch with a long loose bend, and a right hairpin before the finish. The crest is a ridge across
+/// the whole ground, so the road crosses it again on its way back. All three start positions race the
+/// same road. The waypoints ask for braking before each bend that is sharper than a gentle sweep.
 /// </summary>
 internal static class TwistyCourse
 {
