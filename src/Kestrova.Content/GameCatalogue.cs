@@ -31,8 +31,14 @@ public static class GameCatalogue
             .Add(BootSceneIndex, new BootScene())
             .Add(MainMenuSceneIndex, new MainMenuScene(vehicles))
             .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle, vehicles));
-        // Every race map is the test stage until the stages are generated.
-        for (int map = FirstRaceMap; map <= LastRaceMap; map++) catalogue.Add(map, new RaceSceneBuilder(map, TestStage.Layout, races));
+        for (int map = FirstRaceMap; map <= LastRaceMap; map++)
+        {
+            int built = map;
+            catalogue.Add(map, new RaceSceneBuilder(map, () => LayoutOf(built), races));
+        }
         return catalogue;
     }
+
+    /// <summary>The layout of a race map (<see cref="FirstRaceMap"/> to <see cref="LastRaceMap"/>); every one is the test stage until the stages are generated.</summary>
+    public static StageLayout LayoutOf(int map) => TestStage.Layout();
 }

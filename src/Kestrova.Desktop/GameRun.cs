@@ -9,11 +9,14 @@ namespace Kestrova.Desktop;
 /// <summary>
 /// One run of the game from start to exit code: 0 on a normal quit, 1 when the game could not start
 /// (another game holds the data dir, no scene to start) or stopped on an error (logged with its
-/// stack), 2 for a script that cannot be read. Ctrl+C and a
+/// stack), 2 for a script that cannot be read, 3 when a headless autopilot race gave up before the
+/// finish. Ctrl+C and a
 /// termination signal end the run after the current frame, with the settings saved.
 /// </summary>
 public static class GameRun
 {
+    public const int AutopilotGaveUpExitCode = 3;
+
     /// <param name="catalogue">The scenes; the game's own unless a test gives others.</param>
     /// <param name="dataDirProblem">What is already known to be wrong with the data dir; the run then plays without saving.</param>
     public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
@@ -26,10 +29,10 @@ public static class GameRun
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context => { context.Cancel = true; limits.Interrupt(); });
         try
         {
-            bool started = options.Headless
-                ? new HeadlessRunner(session, options, limits).Run()
-                : new WindowRunner(session, options, limits).Run();
-            return started ? 0 : 1;
+            if (!options.Headless) return new WindowRunner(session, options, limits).Run() ? 0 : 1;
+            var headless = new HeadlessRunner(session, options, limits);
+            if (!headless.Run()) return 1;
+            return headless.AutopilotGaveUp ? AutopilotGaveUpExitCode : 0;
         }
         catch (ScriptException error)
         {

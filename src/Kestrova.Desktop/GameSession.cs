@@ -1,4 +1,5 @@
 using Kestrova.Content;
+using Kestrova.Content.Menu;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Services;
 using Kestrova.Desktop.Input;
@@ -7,6 +8,7 @@ using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
 using Kestrova.Game.Boot;
+using Kestrova.Game.Menu;
 
 namespace Kestrova.Desktop;
 
@@ -87,6 +89,13 @@ public sealed class GameSession : IDisposable
         host.Notifications = notifications;
         host.App.ContentFolder = ContentFolder;
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
+        if (options.Level is { } entry)
+        {
+            // Straight to the race: the level becomes the current one as the level list would make it.
+            var level = LevelList.LevelOf(entry);
+            LevelProgress.Choose(settings, level);
+            firstScene = level.Map;
+        }
         return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock, notifications);
     }
 

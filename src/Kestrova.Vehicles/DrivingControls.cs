@@ -8,7 +8,8 @@ namespace Kestrova.Vehicles;
 /// and tilt, shown by the selected scheme, pressed by touch, keyboard or gamepad alike. Every frame they
 /// hand their inputs to the player vehicle, after two holds: for the first five seconds the hand brake
 /// stays on (the gas may rev the engine), and once the finish line has set <see cref="FinishHandBrake"/>
-/// the player vehicle is kept frozen and no input is read any more.
+/// the player vehicle is kept frozen and no input is read any more. An <see cref="InputSource"/> (the
+/// autopilot) presses them as the player does, under the same holds.
 /// </summary>
 public sealed class DrivingControls : Component
 {
@@ -35,6 +36,9 @@ public sealed class DrivingControls : Component
     public SteeringWheelControl? SteeringWheel { get; set; }
     public JoystickControl? Joystick { get; set; }
 
+    /// <summary>A driver whose inputs are added to the buttons' every frame; null for none.</summary>
+    public IDrivingInputSource? InputSource { get; set; }
+
     /// <summary>The named axis that works the gas gradually (a gamepad trigger), added to the gas button.</summary>
     public string GradualGasAxis { get; set; } = DrivingControlsBuilder.ThrottleAxis;
 
@@ -47,9 +51,10 @@ public sealed class DrivingControls : Component
     public float WheelSteering { get; private set; }
     public float JoystickSteering { get; private set; }
     public float TiltSteering { get; private set; }
+    public float SourceSteering { get; private set; }
 
-    /// <summary>The steering handed to the vehicle: the buttons, the wheel, the joystick and the tilt together.</summary>
-    public float Steering => Math.Clamp(RightInput - LeftInput + WheelSteering + JoystickSteering + TiltSteering, -1f, 1f);
+    /// <summary>The steering handed to the vehicle: the buttons, the wheel, the joystick, the tilt and the input source together.</summary>
+    public float Steering => Math.Clamp(RightInput - LeftInput + WheelSteering + JoystickSteering + TiltSteering + SourceSteering, -1f, 1f);
 
     protected override void OnCreate() => Register();
 
@@ -62,10 +67,11 @@ public sealed class DrivingControls : Component
         var scheme = VehicleKitSettings.SelectedScheme;
         UpkeepWidgets(scheme);
 
+        var source = InputSource?.Read() ?? default;
         targetTime -= Host.Time.FrameTime;
         if (targetTime >= 0f)
         {
-            GasInput = Value(GasButton);
+            GasInput = Pressed(Value(GasButton), source.Gas);
             HandBrakeInput = 1f;
         }
         else if (FinishHandBrake)
@@ -75,12 +81,13 @@ public sealed class DrivingControls : Component
         }
         else
         {
-            GasInput = Math.Clamp(Value(GasButton) + GradualGas(), 0f, 1f);
-            BrakeInput = Value(BrakeButton);
+            GasInput = Pressed(Value(GasButton) + GradualGas(), source.Gas);
+            BrakeInput = Pressed(Value(BrakeButton), source.Brake);
             LeftInput = Value(LeftButton);
             RightInput = Value(RightButton);
-            HandBrakeInput = Value(HandBrakeButton);
-            NitroInput = Math.Clamp(Value(NitroButton) + (SteeringWheel?.Nitro ?? 0f), 0f, 1f);
+            HandBrakeInput = Pressed(Value(HandBrakeButton), source.HandBrake);
+            NitroInput = Pressed(Value(NitroButton) + (SteeringWheel?.Nitro ?? 0f), source.Nitro);
+            SourceSteering = float.IsFinite(source.Steering) ? Math.Clamp(source.Steering, -1f, 1f) : 0f;
         }
 
         if (SteeringWheel is { IsLive: true } wheel) WheelSteering = wheel.Steering;
@@ -145,6 +152,10 @@ public sealed class DrivingControls : Component
         if (!float.IsFinite(tilt) || MathF.Abs(tilt) < 0.04f) return 0f;
         return Math.Clamp((tilt - MathF.CopySign(0.04f, tilt)) / TiltForFullLock, -1f, 1f);
     }
+
+    /// <summary>A pedal or button worked by the player's devices and the input source together, 0 to 1.</summary>
+    private static float Pressed(float devices, float source) =>
+        Math.Clamp(devices + (float.IsFinite(source) ? Math.Clamp(source, 0f, 1f) : 0f), 0f, 1f);
 
     private static float Value(DrivingButton? button) => button is { IsLive: true } ? button.Value : 0f;
 

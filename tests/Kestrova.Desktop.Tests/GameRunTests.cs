@@ -1,5 +1,9 @@
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
+using Kestrova.Engine.Settings;
+using Kestrova.Game.Autopilot;
+using Kestrova.Game.Menu;
 
 namespace Kestrova.Desktop.Tests;
 
@@ -25,10 +29,10 @@ public sealed class GameRunTests : IDisposable
         public void Build(Scene scene, IProgress<float> progress) => build(scene);
     }
 
-    private int Run(Action<Scene> build, LaunchOptions options, out string console)
+    private int Run(Action<Scene> build, LaunchOptions options, out string console, int index = 0)
     {
         var output = new StringWriter();
-        int code = GameRun.Run(options with { Headless = true }, dataDir, output, new SceneCatalogue().Add(0, new Builder(build)));
+        int code = GameRun.Run(options with { Headless = true }, dataDir, output, new SceneCatalogue().Add(index, new Builder(build)));
         console = output.ToString();
         return code;
     }
@@ -54,5 +58,18 @@ public sealed class GameRunTests : IDisposable
         File.WriteAllText(script, "1 quit\n2 honk\n");
         Assert.Equal(2, Run(_ => { }, new LaunchOptions { ScriptPath = script }, out string console));
         Assert.Contains("bad.txt line 2: unknown verb \"honk\"", console);
+    }
+
+    [Fact]
+    public void A_level_goes_straight_to_its_race_map_and_an_autopilot_that_gives_up_ends_the_run_with_exit_code_3()
+    {
+        // A race map with the autopilot and nothing for it to drive.
+        int code = Run(scene => scene.CreateObject("Autopilot").AddComponent<RouteAutopilot>(),
+            new LaunchOptions { Autopilot = true, Level = 1 }, out string console, index: 2);
+        Assert.Equal(GameRun.AutopilotGaveUpExitCode, code);
+        Assert.Contains("[autopilot] gave up: there is no car to drive after 00:00.00", console);
+
+        var stored = new SettingsStore(new SettingsFile(Path.Combine(dataDir, "settings.json"), new Log()));
+        Assert.Equal("2,2,1", LevelProgress.StoredLevelText(stored));
     }
 }

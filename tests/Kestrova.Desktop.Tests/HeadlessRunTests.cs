@@ -19,6 +19,22 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Contains("PreLoad\tint\t1", listing.Output.Split('\n').Select(l => l.TrimEnd('\r')));
     }
 
+    [Theory]
+    [InlineData(0, "scene 2 active", "CurrentLevelNumber\tint\t2", "CurrentLevelPosition\tint\t2", "CurrentLevelUnlocked\tint\t1")]
+    [InlineData(99, "scene 35 active", "CurrentLevelNumber\tint\t35", "CurrentLevelPosition\tint\t1", "CurrentLevelUnlocked\tint\t99")]
+    public void The_autopilot_drives_a_level_straight_from_the_command_line_to_its_finish_and_ends_the_run(int level, string scene, params string[] keysAfter)
+    {
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--autopilot", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        Assert.Contains("[engine] " + scene, lines);
+        Assert.DoesNotContain("[engine] scene 0 active", lines);
+        Assert.Contains(lines, l => l.StartsWith("[autopilot] finish ") && l.EndsWith(", 20/20 markers, 9/9 coins"));
+
+        var settings = DesktopProcess.Run("--data-dir", dataDir, "--print-settings").Output.Split('\n').Select(l => l.TrimEnd('\r'));
+        Assert.All(keysAfter, key => Assert.Contains(key, settings));
+    }
+
     [Fact]
     public void A_bad_option_prints_the_problem_and_the_help_and_exits_2()
     {

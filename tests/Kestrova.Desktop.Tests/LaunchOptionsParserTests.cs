@@ -37,6 +37,19 @@ public class LaunchOptionsParserTests
     }
 
     [Theory]
+    [InlineData("0", 0)]
+    [InlineData("99", 99)]
+    public void A_level_is_an_entry_of_the_level_list(string entry, int level)
+    {
+        Assert.Equal(level, LaunchOptionsParser.Parse(["--autopilot", "--level", entry]).Level);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "100" }, "--level takes a level-list entry from 0 to 99")]
+    [InlineData(new[] { "--level", "-1" }, "--level takes a level-list entry from 0 to 99")]
+    [InlineData(new[] { "--level", "first" }, "--level takes a level-list entry from 0 to 99")]
+    [InlineData(new[] { "--level" }, "--level needs a value")]
+    [InlineData(new[] { "--level", "3", "--test-drive" }, "--level and --test-drive each choose where the game starts")]
     [InlineData(new[] { "--fixed-dt", "abc" }, "--fixed-dt needs a number")]
     [InlineData(new[] { "--fixed-dt", "0" }, "--fixed-dt needs a number")]
     [InlineData(new[] { "--fixed-dt", "-0.1" }, "--fixed-dt needs a number")]
@@ -72,11 +85,5 @@ public class LaunchOptionsParserTests
         {
             Thread.CurrentThread.CurrentCulture = previous;
         }
-    }
-
-    [Fact]
-    public void The_help_lists_no_option_that_does_nothing_yet()
-    {
-        Assert.DoesNotContain("--autopilot", HelpText.Text);
     }
 }

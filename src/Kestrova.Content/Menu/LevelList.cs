@@ -16,6 +16,8 @@ public static class LevelList
 
     public static string TextOf(int entry) => LevelText.Format(MapOf(entry), PositionOf(entry), entry);
 
+    public static LevelText LevelOf(int entry) => new(MapOf(entry), PositionOf(entry), entry);
+
     /// <summary>The highest build index any entry leads to.</summary>
     public static int LastMap => MapOf(EntryCount - 1);
 

@@ -16,8 +16,8 @@ namespace Kestrova.Content.Stages;
 /// <summary>
 /// Turns any stage layout into a race scene: the world, the three start positions each with the
 /// group of what its route holds (finish line and gantry, coins, no-ads credits, mini-map gates, sign
-/// gates and boards, zones), the vehicle templates, the chase camera, the race's controllers, its UI
-/// and its sounds.
+/// gates and boards, zones, the racing line's waypoints), the vehicle templates, the chase camera, the race's controllers, its UI
+/// its sounds, the autopilot and the debug view.
 /// </summary>
 public sealed class RaceSceneBuilder : ISceneBuilder
 {
@@ -88,6 +88,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var finishMusic = OneShot(view.FinishPanel, "FinishMusic", sounds.FinishMusic, playOnStart: false);
         var clamp = OneShot(view.FinishPanel, "FinishClamp", sounds.Clamp, playOnStart: false);
         DailyReminder.AddTo(scene);
+        RouteAids.AddTo(scene);
 
         var looks = new PickupLooks(signPictures);
         var pickups = new RouteSounds(sounds.Coin, sounds.Credit, finishMusic, clamp);
@@ -156,6 +157,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             volume.IsTrigger = true;
             node.AddComponent<MapZones>();
         }
+        RouteAids.Path(group, route.Path);
     }
 
     /// <summary>An invisible volume across the road at a pose: a slab as wide as the road and tall enough for any car.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.Stages;
 using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine;
@@ -13,7 +14,8 @@ namespace Kestrova.Content.TestDrive;
 /// <summary>
 /// The handling test ground: grass with hills round the edge, a loop of road (tarmac with a gravel
 /// bend), ramps, barriers and crates to knock over, one car at the start, the driving controls, a
-/// speedometer, a chase camera and the sun. It logs a telemetry line every second.
+/// speedometer, a chase camera and the sun; the road's racing line for the autopilot and the debug
+/// view. It logs a telemetry line every second.
 /// </summary>
 public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles = null) : ISceneBuilder
 {
@@ -63,6 +65,9 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         OnScreenControls.Build(scene);
         BuildHud(scene);
         scene.CreateObject("Telemetry").AddComponent<DriveTelemetry>();
+        var line = scene.CreateObject("RacingLine");
+        RouteAids.Path(line, RacingLine(), closed: true);
+        RouteAids.AddTo(scene);
         progress.Report(1f);
     }
 
@@ -90,6 +95,25 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         Bend(-StraightHalfLength, 0f);
         points.Add(points[0]);
         return points;
+    }
+
+    /// <summary>
+    /// The road's centre line as a closed racing line for the autopilot, a waypoint about every 6 m,
+    /// braking on the last 25 m of each straight before its bend.
+    /// </summary>
+    public static List<StageWaypoint> RacingLine()
+    {
+        var loop = RoadLoop(6f);
+        loop.RemoveAt(loop.Count - 1);
+        return loop.Select(p => new StageWaypoint(p, BeforeBend(p))).ToList();
+    }
+
+    private static bool BeforeBend(Vector3 point)
+    {
+        bool onStraight = MathF.Abs(MathF.Abs(point.X) - BendRadius) < 0.01f;
+        // The west straight is driven north (+Z), the east one south.
+        float ahead = point.X < 0f ? point.Z : -point.Z;
+        return onStraight && ahead > StraightHalfLength - 25f;
     }
 
     private static float TerrainHeight(float x, float z)

@@ -26,6 +26,10 @@ public static class HelpText
                                 pad buttons and axes go by place (FaceDown, DPadLeft, LeftX,
                                 RightTrigger, ...) and replace a real gamepad from the first on
           --screenshot PATH     save a PNG of the last frame (window mode)
+          --autopilot           in a race the player vehicle drives itself along the route
+          --level K             go straight to the race of level-list entry K (0 to 99); with
+                                --autopilot and --headless, one whole race unattended that ends
+                                the run at the finish (exit code 3 if the car cannot finish)
           --reminder-delay S    show the daily reminder S seconds after leaving the game instead
                                 of half a day, to try it out
           --show-reminder FILE  show the reminder recorded in FILE at its time (the reminder
@@ -48,6 +52,7 @@ public static class HelpText
           Enter                 start the race; on the finish panel, the next level
           F11                   fullscreen on and off
           F12                   save a screenshot into the data dir
+          F3                    debug view: the route's waypoints and the trigger volumes
           gamepad               left stick steers, triggers drive and brake
           tilt (emulated)       hold right Ctrl and move the mouse left or right,
                                 or use the gamepad's left stick

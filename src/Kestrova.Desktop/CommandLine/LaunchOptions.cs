@@ -16,6 +16,9 @@ public sealed record LaunchOptions
     public string? ScriptPath { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>Go straight to the race of this level-list entry, instead of the boot scene.</summary>
+    public int? Level { get; init; }
     public bool PrintSettings { get; init; }
 
     /// <summary>The lowest log level written: information by default, debug for per-frame diagnostics.</summary>

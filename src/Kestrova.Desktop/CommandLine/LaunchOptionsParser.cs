@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Content.Menu;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Logging;
 
@@ -23,6 +24,7 @@ public static class LaunchOptionsParser
                 "--script" => options with { ScriptPath = Text(args, ref i) },
                 "--screenshot" => options with { ScreenshotPath = Text(args, ref i) },
                 "--autopilot" => options with { Autopilot = true },
+                "--level" => options with { Level = LevelEntry(args, ref i) },
                 "--print-settings" => options with { PrintSettings = true },
                 "--log-level" => options with { LogLevel = Level(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
@@ -32,6 +34,8 @@ public static class LaunchOptionsParser
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
             };
         }
+        if (options.Level != null && options.TestDriveVehicle != null)
+            throw new LaunchOptionsException("--level and --test-drive each choose where the game starts; give one of them");
         return options;
     }
 
@@ -72,6 +76,14 @@ public static class LaunchOptionsParser
             "debug" => LogLevel.Debug,
             _ => throw new LaunchOptionsException($"--log-level is info or debug, not \"{text}\""),
         };
+    }
+
+    private static int LevelEntry(IReadOnlyList<string> args, ref int i)
+    {
+        string text = Text(args, ref i);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int entry) || entry >= LevelList.EntryCount)
+            throw new LaunchOptionsException($"--level takes a level-list entry from 0 to {LevelList.EntryCount - 1}, not \"{text}\"");
+        return entry;
     }
 
     /// <summary>The vehicle number is optional: a following word that is not an option must be one of the showroom's.</summary>

@@ -39,6 +39,15 @@ public static class LevelProgress
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 0);
     }
 
+    /// <summary>Makes a level the current one, as touching its entry in the level list does.</summary>
+    public static void Choose(SettingsStore settings, LevelText level)
+    {
+        settings.SetInt(SettingsKeys.ShowRewiew, 0);
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, level.Map);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, level.Position);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, level.Index);
+    }
+
     public static bool IsLastLevel(SettingsStore settings) =>
         settings.GetInt(SettingsKeys.CurrentLevelUnlocked) == LastLevelIndex && settings.GetInt(SettingsKeys.CurrentLevelNumber) == LastLevelMap;
 

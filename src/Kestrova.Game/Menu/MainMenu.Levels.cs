@@ -36,10 +36,7 @@ public sealed partial class MainMenu
                 entry.panel.Interactable = true;
             }
             entry.lockImage?.SceneObject.SetActive(false);
-            if (!current) continue;
-            settings.SetInt(SettingsKeys.CurrentLevelNumber, chosen.Map);
-            settings.SetInt(SettingsKeys.CurrentLevelPosition, chosen.Position);
-            settings.SetInt(SettingsKeys.CurrentLevelUnlocked, chosen.Index);
+            if (current) LevelProgress.Choose(settings, chosen);
         }
     }
 

@@ -12,7 +12,7 @@ public class MenuFocusTests
     [Fact]
     public void The_main_panel_opens_on_start_and_arrows_and_tab_walk_its_column()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         Assert.Equal("StartButton", test.FocusedName);
 
         var walk = new List<string?>();
@@ -32,7 +32,7 @@ public class MenuFocusTests
     [Fact]
     public void The_showroom_browses_sideways_with_select_focused_and_escape_returns_to_start()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Tap(Key.Down);
         test.Tap(Key.Enter);
         Assert.True(test.IsShown("SelectVehicle"));
@@ -54,7 +54,7 @@ public class MenuFocusTests
     public void The_level_list_moves_by_rows_and_pages_keeps_the_focus_in_whole_rows_of_view_and_picks_with_enter()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         test.Tap(Key.Down);
         test.Tap(Key.Down);
         test.Tap(Key.Enter);
@@ -98,7 +98,7 @@ public class MenuFocusTests
     public void The_settings_work_by_keys_and_the_erase_question_opens_on_no_and_escape_steps_back_one_panel_at_a_time()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         WalkTo(test, Key.Down, "SettingsButton");
         test.Tap(Key.Enter);
         Assert.True(test.IsShown("Settings"));
@@ -136,7 +136,7 @@ public class MenuFocusTests
     public void The_gamepad_alone_walks_to_a_level_picks_it_and_starts_the_race()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         test.PadTap(GamepadButton.DPadDown);
         test.PadTap(GamepadButton.DPadDown);
@@ -161,7 +161,7 @@ public class MenuFocusTests
     [Fact]
     public void The_right_face_button_goes_back_from_every_panel()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         foreach (string opener in new[] { "VehiclesButton", "LevelsButton", "SettingsButton" })
         {
             test.Click(opener);
@@ -175,7 +175,7 @@ public class MenuFocusTests
     [Fact]
     public void The_focus_follows_the_mouse_when_it_moves_and_stays_when_it_rests()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         // Once the menu's fade-in is over: the black overlay catches the pointer while it lasts.
         test.Step(60);
         var levels = test.Widget<UiButton>("LevelsButton").Rect.Center;

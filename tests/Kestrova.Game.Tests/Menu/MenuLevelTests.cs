@@ -17,7 +17,7 @@ public class MenuLevelTests
     [Fact]
     public void From_a_fresh_store_opening_the_level_panel_and_touching_entry_7_makes_level_4_2_7_current()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
 
         test.Click("LevelsButton");
         test.Click("Level 7");
@@ -35,7 +35,7 @@ public class MenuLevelTests
     [Fact]
     public void A_fresh_start_highlights_entry_0_and_writes_the_level_keys_as_0_and_hides_every_lock()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
 
         Assert.Equal(Red, EntryColor(test, 0));
         Assert.Equal(Grey, EntryColor(test, 1));
@@ -55,7 +55,7 @@ public class MenuLevelTests
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 5);
         settings.SetInt(SettingsKeys.CurrentLevelPosition, 2);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         Assert.Equal(atStart, test.LogLines.Count(line => line.StartsWith("Burası Orası")));
         test.LogLines.Clear();
 
@@ -73,7 +73,7 @@ public class MenuLevelTests
     [InlineData(" ,2,7")]
     public void A_malformed_level_text_changes_nothing(string text)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Settings.DeleteKey(SettingsKeys.ShowRewiew);
         var before = test.Settings.Snapshot();
 
@@ -86,7 +86,7 @@ public class MenuLevelTests
     [Fact]
     public void Pieces_after_the_third_are_ignored()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
 
         test.Menu.currentLevel("6,3,14,junk");
 
@@ -98,7 +98,7 @@ public class MenuLevelTests
     [InlineData(100)]
     public void A_level_index_outside_the_list_greys_every_entry_and_keeps_the_keys(int index)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Menu.currentLevel("4,2,7");
 
         test.Menu.currentLevel($"9,1,{index}");
@@ -110,7 +110,7 @@ public class MenuLevelTests
     [Fact]
     public void Every_entry_carries_its_level_text_covering_maps_2_to_35()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         Assert.Equal(MainMenu.LevelEntryCount, test.Menu.levelSetting.Count);
         Assert.Equal("2,1,0", LevelList.TextOf(0));
         Assert.Equal("4,2,7", LevelList.TextOf(7));
@@ -132,7 +132,7 @@ public class MenuLevelTests
         settings.SetInt(SettingsKeys.CurrentLevelNumber, 22);
         settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, 60);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         test.Click("LevelsButton");
         test.Step();
@@ -146,7 +146,7 @@ public class MenuLevelTests
     [Fact]
     public void Holding_down_moves_the_focus_row_by_row_past_the_last_row_and_the_grid_follows_to_its_end()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("LevelsButton");
         var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!;
 

@@ -16,7 +16,7 @@ public class MenuPanelTests
     [InlineData(4, "LeagueSelectLevel")]
     public void The_panel_switch_shows_only_its_panel_and_never_touches_the_settings_panel(int value, string? shown)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var settings = test.Menu.menuPanels.Settings!;
         settings.SetActive(true);
 
@@ -30,7 +30,7 @@ public class MenuPanelTests
     [Fact]
     public void An_unknown_panel_value_is_recorded_and_switches_nothing()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Menu.CurrentPanel(1);
 
         test.Menu.CurrentPanel(9);
@@ -43,7 +43,7 @@ public class MenuPanelTests
     [Fact]
     public void The_main_panel_brings_back_the_hint_that_browsing_hid()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var hint = test.Menu.menuGUI.wheelColor!.SceneObject;
         test.Click("VehiclesButton");
         test.Click("NextVehicleButton");
@@ -57,7 +57,7 @@ public class MenuPanelTests
     [Fact]
     public void The_panel_switch_shows_a_stored_vehicle_that_differs_from_the_shown_one()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Settings.SetInt(SettingsKeys.CurrentVehicle, 3);
 
         test.Menu.CurrentPanel(1);
@@ -70,7 +70,7 @@ public class MenuPanelTests
     [Fact]
     public void The_settings_button_hides_the_panels_and_opens_settings_and_escape_closes_it_to_the_main_panel()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         Assert.True(test.IsShown("Settings"));
         Assert.False(test.IsShown("MainMenu"));
@@ -84,7 +84,7 @@ public class MenuPanelTests
     [Fact]
     public void Escape_goes_back_from_the_showroom_and_the_level_panel()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("VehiclesButton");
         test.Tap(Key.Escape);
         Assert.True(test.IsShown("MainMenu"));
@@ -98,7 +98,7 @@ public class MenuPanelTests
     [Fact]
     public void The_arrows_browse_only_in_the_showroom()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Tap(Key.Right);
         Assert.Equal(0, test.Menu.CurrentVehicleNumber);
 
@@ -113,7 +113,7 @@ public class MenuPanelTests
     [Fact]
     public void Enter_presses_the_focused_widget_which_on_the_main_panel_is_start()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         test.Tap(Key.Enter);
         Assert.False(test.Menu.IsStartingGame);
@@ -126,7 +126,7 @@ public class MenuPanelTests
     [Fact]
     public void The_gamepad_browses_once_per_push_of_the_pad_and_its_buttons_go_back_and_start()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("VehiclesButton");
 
         for (int frame = 0; frame < 5; frame++)
@@ -149,7 +149,7 @@ public class MenuPanelTests
     [Fact]
     public void The_exit_button_quits()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("ExitButton");
         Assert.True(test.Host.App.QuitRequested);
     }

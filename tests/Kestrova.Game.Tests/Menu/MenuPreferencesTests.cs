@@ -26,7 +26,7 @@ public class MenuPreferencesTests
     public void The_volumes_are_changed_by_keys_stored_put_in_force_per_category_and_shown_at_the_next_start()
     {
         var settings = new SettingsStore();
-        var test = OpenSettingsPage(settings, 1);
+        using var test = OpenSettingsPage(settings, 1);
         var audio = test.Host.Audio;
         var music = test.Menu.menuMusic!;
         Assert.Equal(0.6f, audio.EffectiveVolume(music), 4);
@@ -53,7 +53,7 @@ public class MenuPreferencesTests
         test.Click("audio");
         Assert.Equal(0.8f, audio.MasterVolume, 4);
 
-        var next = new MenuTestHost(settings).Started();
+        using var next = new MenuTestHost(settings).Started();
         Assert.Equal(0.8f, next.Menu.masterVolumeSlider!.Value, 4);
         Assert.Equal(0.5f, next.Menu.musicVolumeSlider!.Value, 4);
         Assert.Equal(1f, next.Menu.effectsVolumeSlider!.Value);
@@ -64,7 +64,7 @@ public class MenuPreferencesTests
     public void Fullscreen_and_the_frame_rate_are_stored_at_once_followed_from_f11_and_shown_at_the_next_start()
     {
         var settings = new SettingsStore();
-        var test = OpenSettingsPage(settings, 1);
+        using var test = OpenSettingsPage(settings, 1);
         var display = test.Host.Display;
 
         test.Click("fullscreen");
@@ -79,7 +79,7 @@ public class MenuPreferencesTests
         Assert.False(test.Menu.fullscreenToggle!.IsOn);
 
         PlayerPreferences.SetFullscreen(test.Host, true);
-        var next = new MenuTestHost(settings).Started();
+        using var next = new MenuTestHost(settings).Started();
         Assert.True(next.Menu.fullscreenToggle!.IsOn);
         Assert.True(next.Widget<UiToggle>("FrameCap 60 FPS").IsOn);
         Assert.Equal((true, 60), (next.Host.Display.Fullscreen, next.Host.Display.FrameCap));
@@ -89,7 +89,7 @@ public class MenuPreferencesTests
     public void A_fresh_store_keeps_vertical_sync_a_window_and_full_volumes_without_writing_them()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         Assert.Equal((false, DisplaySettings.VerticalSync), (test.Host.Display.Fullscreen, test.Host.Display.FrameCap));
         Assert.True(test.Widget<UiToggle>("FrameCap V-Sync").IsOn);
         Assert.Equal(1f, test.Host.Audio.MasterVolume);
@@ -123,7 +123,7 @@ public class MenuPreferencesTests
             Assert.True(bindings.MergeText(DrivingBindings, "shipped", log));
             string own = Path.Combine(folder, "input.json");
             bindings.KeepPlayersBindingsIn(own, log);
-            var test = new MenuTestHost();
+            using var test = new MenuTestHost();
             test.Host.Bindings = bindings;
             test.Started();
             test.Click("SettingsButton");

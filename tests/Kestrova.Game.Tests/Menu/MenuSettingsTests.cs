@@ -16,7 +16,7 @@ public class MenuSettingsTests
     public void A_fresh_start_selects_buttons_with_sound_music_and_co_pilot_on()
     {
         VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var gui = test.Menu.menuGUI;
 
         Assert.Equal(ControlScheme.Buttons, VehicleKitSettings.SelectedScheme);
@@ -38,7 +38,7 @@ public class MenuSettingsTests
     {
         var settings = new SettingsStore();
         settings.SetString(SettingsKeys.ControlMode, stored);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.True(test.Widget<UiToggle>(toggle).IsOn);
         Assert.Single(test.Menu.menuGUI.ButtonMode!.Group!.Toggles, t => t.IsOn);
@@ -51,7 +51,7 @@ public class MenuSettingsTests
     {
         var settings = new SettingsStore();
         settings.SetString(SettingsKeys.ControlMode, "Joystick");
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         test.Click("SettingsButton");
         var reports = new List<string>();
         test.Menu.menuGUI.JostickMode!.ValueChanged += on => reports.Add($"joystick {on} {settings.GetString(SettingsKeys.ControlMode)}");
@@ -72,7 +72,7 @@ public class MenuSettingsTests
         VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
         var settings = new SettingsStore();
         settings.SetString(SettingsKeys.ControlMode, stored);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.Equal(stored, settings.GetString(SettingsKeys.ControlMode));
         Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.SelectedScheme);

@@ -18,7 +18,7 @@ public class MenuShowroomTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentVehicle, from);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         test.Click("VehiclesButton");
 
         test.Click(button);
@@ -35,7 +35,7 @@ public class MenuShowroomTests
     [Fact]
     public void The_select_button_stores_the_shown_vehicle_at_once_and_returns_to_the_main_panel()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("VehiclesButton");
         test.Click("NextVehicleButton");
 
@@ -51,7 +51,7 @@ public class MenuShowroomTests
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.GameScore, 3750);
         settings.SetInt(SettingsKeys.CurrentVehicle, 2);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         var gui = test.Menu.menuGUI;
         var power = test.Menu.vehicleSetting[2].vehiclePower;
 
@@ -71,7 +71,7 @@ public class MenuShowroomTests
     [Fact]
     public void The_idle_orbit_eases_towards_a_tenth_of_a_degree_per_frame_and_widens_the_view_to_60()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var camera = test.Menu.GetComponent<Camera>()!;
         camera.FieldOfView = 40f;
         float x = test.Menu.OrbitStep;
@@ -86,7 +86,7 @@ public class MenuShowroomTests
     [Fact]
     public void A_drag_on_the_main_panel_aims_at_twice_the_speed_and_clamps_then_narrows_the_view()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var camera = test.Menu.GetComponent<Camera>()!;
         camera.FieldOfView = 65f;
         float x = test.Menu.OrbitStep;
@@ -101,7 +101,7 @@ public class MenuShowroomTests
     [Fact]
     public void A_resting_finger_keeps_the_last_step_and_the_view()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var camera = test.Menu.GetComponent<Camera>()!;
         test.StepWith(input => input.AddTouch(new Touch(0, TouchPhase.Moved, Vector2.Zero, new Vector2(-3f, 0f))));
         float x = test.Menu.OrbitStep;
@@ -118,7 +118,7 @@ public class MenuShowroomTests
     [InlineData(false, 4)]
     public void Two_fingers_or_one_on_the_level_panel_leave_the_orbit_idle(bool twoFingers, int panel)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Menu.CurrentPanel(panel);
         float x = test.Menu.OrbitStep;
 
@@ -134,7 +134,7 @@ public class MenuShowroomTests
     [Fact]
     public void The_camera_circles_the_vehicle_root_keeping_its_distance()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         var camera = test.Menu.Transform;
         var root = test.Menu.vehicleRoot!.Position;
         var before = camera.Position;

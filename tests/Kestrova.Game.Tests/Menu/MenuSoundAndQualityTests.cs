@@ -18,7 +18,7 @@ public class MenuSoundAndQualityTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.AudioActive, stored);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.False(test.Menu.menuGUI.audio!.IsOn);
         Assert.Equal(0f, test.Host.Audio.MasterVolume);
@@ -29,14 +29,14 @@ public class MenuSoundAndQualityTests
     public void The_audio_toggle_sets_the_volume_and_the_stored_flag_and_survives_a_restart()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         test.Click("SettingsButton");
 
         test.Click("audio");
         Assert.Equal(0f, test.Host.Audio.MasterVolume);
         Assert.Equal(1, settings.GetInt(SettingsKeys.AudioActive));
 
-        var again = new MenuTestHost(settings).Started();
+        using var again = new MenuTestHost(settings).Started();
         Assert.False(again.Menu.menuGUI.audio!.IsOn);
         Assert.Equal(0f, again.Host.Audio.MasterVolume);
     }
@@ -44,7 +44,7 @@ public class MenuSoundAndQualityTests
     [Fact]
     public void The_music_toggle_mutes_and_unmutes_the_menu_music()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         var music = test.Menu.menuMusic!;
 
@@ -63,7 +63,7 @@ public class MenuSoundAndQualityTests
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.MusicActive, 1);
         settings.SetInt(SettingsKeys.CoPilot, 1);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.False(test.Menu.menuGUI.music!.IsOn);
         Assert.True(test.Menu.menuMusic!.Mute);
@@ -74,7 +74,7 @@ public class MenuSoundAndQualityTests
     [Fact]
     public void Buttons_click_audibly_after_the_first_frame_only_each_click_a_sound_object_that_goes_when_it_ends()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         Assert.Null(Clicks(test).FirstOrDefault());
 
         test.Click("VehiclesButton");
@@ -93,7 +93,7 @@ public class MenuSoundAndQualityTests
     public void Quality_button_3_applies_level_2_and_the_next_start_applies_it_again()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         Assert.Equal(MainMenu.FirstStartQualityLevel, test.Host.Quality.CurrentIndex);
         test.Click("SettingsButton");
 
@@ -108,7 +108,7 @@ public class MenuSoundAndQualityTests
     public void The_sensitivity_slider_spans_the_cars_range_stores_its_value_and_shows_it_again_at_the_next_start()
     {
         var settings = new SettingsStore();
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         var slider = test.Menu.menuGUI.sensitivity!;
         // Before it was ever moved it shows the steering the car has with nothing stored.
         Assert.Equal(VehicleController.SensitivityFrom(0f), slider.Value);
@@ -119,7 +119,7 @@ public class MenuSoundAndQualityTests
         float dragged = slider.Value;
         Assert.Equal(dragged, settings.GetFloat(SettingsKeys.Sensitivity));
 
-        var next = new MenuTestHost(settings).Started();
+        using var next = new MenuTestHost(settings).Started();
         Assert.Equal(dragged, next.Menu.menuGUI.sensitivity!.Value);
         Assert.Equal(dragged, VehicleController.SensitivityFrom(settings.GetFloat(SettingsKeys.Sensitivity)));
         Assert.False(settings.HasUnsavedChanges);
@@ -128,7 +128,7 @@ public class MenuSoundAndQualityTests
     [Fact]
     public void Erase_asks_first_and_no_keeps_everything()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         int keys = test.Settings.Count;
 
@@ -147,7 +147,7 @@ public class MenuSoundAndQualityTests
         settings.SetInt(SettingsKeys.CurrentVehicle, 4);
         settings.SetInt(SettingsKeys.GameScore, 900);
         settings.SetInt("SomeOtherKey", 1);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
         var menu = test.Menu;
         test.Click("SettingsButton");
         test.Click("EraseButton");

@@ -11,7 +11,7 @@ public class MenuStartTests
     [Fact]
     public void A_fresh_store_after_boot_and_the_first_menu_frame_holds_exactly_the_first_start_keys()
     {
-        var test = new MenuTestHost();
+        using var test = new MenuTestHost();
         test.Host.Start(GameCatalogue.BootSceneIndex);
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == GameCatalogue.MainMenuSceneIndex);
         test.Step();
@@ -38,7 +38,7 @@ public class MenuStartTests
     [Fact]
     public void The_start_initialises_advertising_unpauses_sound_and_sets_the_time_scale_to_1()
     {
-        var test = new MenuTestHost();
+        using var test = new MenuTestHost();
         test.Host.Audio.Paused = true;
         test.Host.Time.TimeScale = 0f;
         test.Started();
@@ -53,7 +53,7 @@ public class MenuStartTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentVehicle, 5);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.Equal(5, test.Menu.CurrentVehicleNumber);
         var shown = test.Menu.vehicleSetting.Select((v, i) => (v, i)).Where(p => p.v.vehicle!.ActiveSelf).Select(p => p.i);
@@ -66,7 +66,7 @@ public class MenuStartTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentVehicle, 5);
-        var test = new MenuTestHost(settings);
+        using var test = new MenuTestHost(settings);
         test.Host.Start(GameCatalogue.MainMenuSceneIndex);
         var probe = test.Menu.vehicleSetting[5].vehicle!.AddComponent<ShownProbe>();
 
@@ -96,7 +96,7 @@ public class MenuStartTests
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentVehicle, damaged);
-        var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings).Started();
 
         Assert.Equal(0, test.Menu.CurrentVehicleNumber);
         Assert.True(test.Menu.vehicleSetting[0].vehicle!.ActiveSelf);
@@ -131,14 +131,14 @@ public class MenuStartTests
     [InlineData("EraseNo")]
     public void Scripts_reach_every_named_widget(string name)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         Assert.NotNull(test.Host.ActiveScene!.FindWidget(name));
     }
 
     [Fact]
     public void An_entry_scrolled_out_of_view_still_takes_a_click()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("LevelsButton");
         var grid = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiRect>()!;
         var last = test.Widget<UiButton>("Level 99");
@@ -153,12 +153,12 @@ public class MenuStartTests
     [Fact]
     public void A_store_that_cannot_be_saved_is_said_on_the_main_panel_and_a_good_one_says_nothing()
     {
-        var unsaved = new MenuTestHost(SettingsStore.Unsaved("the data dir /x cannot be used")).Started();
+        using var unsaved = new MenuTestHost(SettingsStore.Unsaved("the data dir /x cannot be used")).Started();
         Assert.Equal([MainMenu.UnsavedNotice], unsaved.Menu.Notices);
         Assert.Equal(MainMenu.UnsavedNotice, unsaved.Menu.notice!.Content);
         Assert.True(unsaved.IsShown("Notice"));
 
-        var saved = new MenuTestHost().Started();
+        using var saved = new MenuTestHost().Started();
         Assert.Empty(saved.Menu.Notices);
         Assert.Equal("", saved.Menu.notice!.Content);
     }

@@ -17,7 +17,7 @@ public class MenuUtilitiesTests
     [Fact]
     public void The_menu_carries_the_daily_reminder_which_clears_old_reminders_when_it_starts_and_schedules_one_on_leaving()
     {
-        var test = new MenuTestHost();
+        using var test = new MenuTestHost();
         var notifications = new RecordingNotificationService();
         test.Host.Notifications = notifications;
         test.Started();
@@ -35,7 +35,7 @@ public class MenuUtilitiesTests
         File.WriteAllText(Path.Combine(content, "manual.html"), "<html></html>");
         try
         {
-            var test = new MenuTestHost();
+            using var test = new MenuTestHost();
             var opener = new RecordingOpener();
             test.Host.App.UrlOpener = opener;
             test.Host.App.ContentFolder = content;
@@ -58,7 +58,7 @@ public class MenuUtilitiesTests
     [InlineData(Key.L, MainMenu.Panels.LeagueSelectLevel)]
     public void The_main_panels_hot_keys_press_their_buttons(Key key, MainMenu.Panels opened)
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Step();
         test.StepWith(input => input.SetKey(key, true));
         Assert.Equal(opened, test.Menu.ActivePanel);
@@ -67,7 +67,7 @@ public class MenuUtilitiesTests
     [Fact]
     public void The_controller_test_shows_both_layouts_keeps_every_gamepad_button_for_itself_and_Escape_goes_back_to_the_settings()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         test.Click("ControllerTestButton");
         test.Step();
@@ -95,7 +95,7 @@ public class MenuUtilitiesTests
     [Fact]
     public void The_daily_reminder_switch_is_stored_and_shown_again_at_the_next_start()
     {
-        var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost().Started();
         test.Click("SettingsButton");
         test.Step();
         Assert.True(test.Widget<Engine.UI.UiToggle>("DailyReminder").IsOn);
@@ -103,7 +103,7 @@ public class MenuUtilitiesTests
         test.Click("DailyReminder");
         Assert.Equal(1, test.Settings.GetInt(SettingsKeys.DailyReminder));
 
-        var again = new MenuTestHost(test.Settings).Started();
+        using var again = new MenuTestHost(test.Settings).Started();
         again.Click("SettingsButton");
         again.Step();
         Assert.False(again.Widget<Engine.UI.UiToggle>("DailyReminder").IsOn);

@@ -27,12 +27,13 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
     private readonly HashSet<Key> held = new();
     private int probes;
 
-    public RaceTestHost(SettingsStore? settings = null)
+    /// <param name="autopilot">Start the game as with --autopilot.</param>
+    public RaceTestHost(SettingsStore? settings = null, bool autopilot = false)
     {
         Settings = settings ?? Stored(map: 2, position: 1, index: 0);
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
-        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false }) { InputBackend = this };
+        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false, Autopilot = autopilot }) { InputBackend = this };
         // The named inputs ("Pause", the gamepad's) as the game ships them.
         Host.Bindings.Merge(ShippedInputSettings(), log);
     }

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kestrova.Content;
+using Kestrova.RouteCheck;
+
+// The route check: every start position of every race map driven to its finish by the autopilot,
+// headless, in parallel worker processes. Exit code 0 when every route passes, 1 otherwise.
+const string Usage = """
+    Usage: Kestrova.RouteCheck [--maps FIRST-LAST] [--jobs N]
+           Kestrova.RouteCheck --worker MAP POSITION
+    Drives every route of the race maps (default all) with the autopilot, N at a time (default one
+    per processor), and prints each route's time, markers and coins; --worker drives one route in
+    this process and prints its result line.
+    """;
+
+if (args is [RouteCheckRun.WorkerOption, var mapText, var positionText]
+    && int.TryParse(mapText, CultureInfo.InvariantCulture, out int workerMap)
+    && int.TryParse(positionText, CultureInfo.InvariantCulture, out int workerPosition))
+{
+    Console.WriteLine(RouteDrive.Run(workerMap, workerPosition).ToLine());
+    return 0;
+}
+
+int firstMap = GameCatalogue.FirstRaceMap, lastMap = GameCatalogue.LastRaceMap, jobs = Environment.ProcessorCount;
+for (int i = 0; i < args.Length; i++)
+{
+    string? value = i + 1 < args.Length ? args[i + 1] : null;
+    bool known = (args[i], value) switch
+    {
+        ("--maps", { } maps) when maps.Split('-') is [var a, var b] && int.TryParse(a, out firstMap) && int.TryParse(b, out lastMap) => true,
+        ("--jobs", { } n) when int.TryParse(n, out jobs) && jobs > 0 => true,
+        _ => false,
+    };
+    if (!known)
+    {
+        Console.Error.WriteLine(Usage);
+        return 2;
+    }
+    i++;
+}
+
+var routes = RouteCheckRun.Routes(firstMap, lastMap);
+Console.WriteLine($"Driving {routes.Count} routes, {jobs} at a time.");
+var clock = Stopwatch.StartNew();
+var results = RouteCheckRun.InWorkers(routes, jobs);
+Console.WriteLine("map  pos  result  time / expected  markers  coins");
+foreach (var r in results)
+{
+    string verdict = r.Failure() is { } failure ? "FAIL    " + failure : "pass";
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{r.Map,3}  {r.Position,3}  {r.Seconds,6:F1} / {r.ExpectedSeconds,4:F0} s  {r.MarkersPassed,2}/{r.MarkerCount,-2}  {r.CoinsTaken,3}/{r.CoinCount,-3}  {verdict}"));
+}
+int failed = results.Count(r => r.Failure() != null);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{results.Count} routes: {results.Count - failed} passed, {failed} failed, in {clock.Elapsed.TotalSeconds:F1} s"));
+return failed == 0 ? 0 : 1;
