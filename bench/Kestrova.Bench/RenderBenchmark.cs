@@ -164,7 +164,9 @@ public static class RenderBenchmark
             SceneDrawCalls = 0;
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Raylib_cs.Color(140, 178, 230, 255));
-            shader.SetScene(Vector3.Normalize(new Vector3(0.4f, -0.7f, 0.5f)), Vector3.One, new Vector3(0.35f, 0.38f, 0.42f), view.Position, new Vector3(0.7f, 0.76f, 0.84f), new Vector2(60f, 260f));
+            shader.SetScene(new SceneLighting(Vector3.Normalize(new Vector3(0.4f, -0.7f, 0.5f)), Vector3.One, new Vector3(0.12f, 0.14f, 0.18f), new Vector3(0.04f),
+                view.Position, Vector3.UnitX, Vector3.UnitY, new Vector3(0.49f, 0.58f, 0.7f), new Vector2(60f, 260f), false, default, default, default, default, Vector3.One,
+                Vector3.One, Vector3.One, 1f));
             Rlgl.DrawRenderBatchActive();
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PushMatrix();
@@ -179,7 +181,7 @@ public static class RenderBenchmark
                 var build = instanced ? shader.Instanced : shader.Single;
                 material.Shader = build.Shader;
                 material.Maps[0].Color = color;
-                build.SetMaterial(Vector2.Zero, false);
+                build.SetMaterial(Vector2.Zero, false, Vector3.Zero, 0f);
                 if (instanced) { Raylib.DrawMeshInstanced(mesh, material, matrices, matrices.Length); SceneDrawCalls++; }
                 else { foreach (var m in matrices) Raylib.DrawMesh(mesh, material, m); SceneDrawCalls += matrices.Length; }
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
+using Kestrova.Content.World;
 using Kestrova.Engine;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
@@ -32,9 +33,8 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
 
     public void Build(Scene scene, IProgress<float> progress)
     {
-        scene.Environment.Fog = true;
-        scene.Environment.FogStart = 150f;
-        scene.Environment.FogEnd = 520f;
+        var theme = WorldTheme.Forest;
+        theme.Apply(scene);
 
         BuildTerrain(scene);
         progress.Report(0.3f);
@@ -49,10 +49,6 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);
         camera.AddComponent<Camera>().FarPlane = 800f;
         camera.AddComponent<ChaseCamera>();
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
 
         DrivingControlsBuilder.Build(scene);
         BuildHud(scene);
@@ -205,7 +201,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), new Color(0f, 0f, 0f, 0.5f));
         hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
         hud.Scheme = UiBuilder.Text(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 900f, 50f, 0f, 95f), "", 28f, new Color(1f, 1f, 1f, 0.75f));
-        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · R recover", 32f, new Color(1f, 1f, 1f, 0.75f));
+        UiBuilder.Text(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1400f, 60f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · R recover · Q quality", 32f, new Color(1f, 1f, 1f, 0.75f));
     }
 
     private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));
