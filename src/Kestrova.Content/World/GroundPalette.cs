@@ -15,7 +15,7 @@ public sealed record GroundPalette(
     Color Bark)
 {
     public static readonly GroundPalette Meadow = new(
-        Grass: new Color(0.34f, 0.52f, 0.2f), GrassDry: new Color(0.52f, 0.56f, 0.26f), Dirt: new Color(0.47f, 0.37f, 0.26f),
+        Grass: new Color(0.3f, 0.45f, 0.19f), GrassDry: new Color(0.45f, 0.49f, 0.24f), Dirt: new Color(0.47f, 0.37f, 0.26f),
         Rock: new Color(0.5f, 0.49f, 0.47f), Snow: new Color(0.92f, 0.94f, 0.98f), Gravel: new Color(0.62f, 0.55f, 0.45f),
         Foliage: new Color(0.3f, 0.5f, 0.18f), FoliageDark: new Color(0.14f, 0.32f, 0.16f), Bark: new Color(0.36f, 0.26f, 0.18f));
 

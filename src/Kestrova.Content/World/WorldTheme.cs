@@ -37,7 +37,7 @@ public sealed record WorldTheme(
         SunColor: new Color(1f, 0.94f, 0.84f), SunIntensity: 2.6f, SunYaw: 35f, SunElevation: 42f,
         AmbientSky: new Color(0.5f, 0.58f, 0.7f), AmbientGround: new Color(0.34f, 0.36f, 0.28f),
         FogStart: 60f, FogEnd: 620f,
-        Grade: new ColorGrade(Exposure: 0.9f, Contrast: 1.05f, Saturation: 1.1f),
+        Grade: new ColorGrade(Exposure: 0.85f, Contrast: 1.04f, Saturation: 0.96f),
         Ground: GroundPalette.Meadow,
         Plants: [PlantKind.Broadleaf, PlantKind.Fir, PlantKind.Birch, PlantKind.Bush, PlantKind.Rock, PlantKind.GrassTuft]);
 

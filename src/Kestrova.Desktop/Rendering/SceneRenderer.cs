@@ -231,21 +231,24 @@ internal sealed class SceneRenderer : IDisposable
     private void CollectPatch(InstancedMeshRenderer patch, ViewFrustum frustum, QualityLevel quality, ViewFrustum? sunFrustum)
     {
         if (patch.Mesh is not { } near || patch.Material is not { } surface || patch.Instances.IsEmpty) return;
+        if (patch.IsVegetation && quality.VegetationDensity < patch.MinimumVegetationDensity) return;
         var world = patch.Transform.WorldMatrix;
         var bounds = patch.LocalBounds.Transformed(world);
-        bool seen = RendererVisibility.InView(bounds, frustum, view);
-        bool shadowed = sunFrustum is { } sunSees && patch.CastsShadows && sunSees.Intersects(bounds);
+        float fadeEnd = patch.FadeEnd > 0f ? Math.Min(patch.FadeEnd, view.FarPlane) : view.FarPlane;
+        var nearest = Vector3.Clamp(view.Position, bounds.Min, bounds.Max);
+        bool inReach = Vector3.DistanceSquared(nearest, view.Position) <= fadeEnd * fadeEnd;
+        bool seen = inReach && RendererVisibility.InView(bounds, frustum, view);
+        bool shadowed = inReach && sunFrustum is { } sunSees && patch.CastsShadows && sunSees.Intersects(bounds);
         if (!seen && !shadowed)
         {
             CulledRenderers++;
             return;
         }
         DrawnRenderers++;
-        float fadeEnd = patch.FadeEnd > 0f ? Math.Min(patch.FadeEnd, view.FarPlane) : view.FarPlane;
-        float fadeStart = patch.FadeEnd > 0f ? Math.Min(patch.FadeStart, fadeEnd - 1f) : fadeEnd;
+        float fadeStart = fadeEnd - Math.Clamp(patch.FadeBand, 1f, fadeEnd);
         float shadowReach = quality.ShadowRange * 0.75f;
         var far = patch.FarMesh ?? near;
-        bool fades = patch.FadeEnd > 0f;
+        bool fades = patch.FadeBand > 0f;
         var instances = patch.Instances;
         for (int i = 0; i < instances.Length; i++)
         {

@@ -6,7 +6,7 @@ namespace Kestrova.Engine.Rendering;
 /// <summary>
 /// Draws one mesh at many places below its object (a patch of trees, rocks or grass): culled as one
 /// box, then copy by copy by distance. Beyond <see cref="FarDistance"/> a copy takes the cheaper
-/// <see cref="FarMesh"/>; between <see cref="FadeStart"/> and <see cref="FadeEnd"/> it dissolves out, so
+/// <see cref="FarMesh"/>; over the last <see cref="FadeBand"/> metres of its reach it dissolves out, so
 /// nothing pops in front of the player. Vegetation is thinned by the quality level, the same copies
 /// staying every frame.
 /// </summary>
@@ -21,15 +21,20 @@ public sealed class InstancedMeshRenderer : Component
 
     public float FarDistance { get; set; } = 70f;
 
-    /// <summary>Distance at which copies begin to dissolve, and beyond which none is drawn; 0 for no fade.</summary>
-    public float FadeStart { get; set; }
+    /// <summary>Beyond this distance no copy is drawn (nor beyond the view's draw distance); 0 for no limit but the view's.</summary>
     public float FadeEnd { get; set; }
+
+    /// <summary>Metres before the end of their reach over which copies dissolve.</summary>
+    public float FadeBand { get; set; } = 30f;
 
     public Material? Material { get; set; }
 
     public bool CastsShadows { get; set; } = true;
 
     public bool IsVegetation { get; set; }
+
+    /// <summary>Drawn only at quality levels whose vegetation figure reaches this: grass tufts at the higher levels.</summary>
+    public float MinimumVegetationDensity { get; set; }
 
     /// <summary>Each copy's place relative to the object.</summary>
     public ReadOnlySpan<Matrix4x4> Instances => instances;

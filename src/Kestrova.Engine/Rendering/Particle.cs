@@ -24,16 +24,5 @@ public struct Particle
 
     public readonly float Size => StartSize + (EndSize - StartSize) * Progress;
 
-    public readonly Color Color
-    {
-        get
-        {
-            float t = Progress;
-            return new Color(
-                StartColor.R + (EndColor.R - StartColor.R) * t,
-                StartColor.G + (EndColor.G - StartColor.G) * t,
-                StartColor.B + (EndColor.B - StartColor.B) * t,
-                StartColor.A + (EndColor.A - StartColor.A) * t);
-        }
-    }
+    public readonly Color Color => Color.Lerp(StartColor, EndColor, Progress);
 }

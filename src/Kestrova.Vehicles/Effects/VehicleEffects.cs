@@ -147,14 +147,14 @@ public sealed class VehicleEffects : Component
 
     private void EmitDust(Vector3 contact, Vector3 carVelocity, Surface surface)
     {
-        var color = surface == Surface.Gravel ? new Color(0.74f, 0.65f, 0.52f, 0.5f) : new Color(0.52f, 0.48f, 0.34f, 0.32f);
+        var color = surface == Surface.Gravel ? new Color(0.78f, 0.7f, 0.58f, 0.6f) : new Color(0.55f, 0.5f, 0.36f, 0.4f);
         dust.Emit(new Particle
         {
             Position = contact + Jitter(0.25f) + Vector3.UnitY * 0.15f,
             Velocity = carVelocity * 0.25f + new Vector3(0f, 0.8f + Next() * 1.2f, 0f) + Jitter(0.9f),
             Life = 1.4f + Next() * 1.2f,
-            StartSize = 0.5f + Next() * 0.3f,
-            EndSize = 2.6f + Next() * 1.4f,
+            StartSize = 0.7f + Next() * 0.4f,
+            EndSize = 3.2f + Next() * 1.6f,
             StartColor = color,
             EndColor = color with { A = 0f },
         });
