@@ -16,6 +16,9 @@ namespace Kestrova.Content.TestDrive;
 /// </summary>
 public sealed class TestDriveHud : Component
 {
+    /// <summary>Read-outs made once, at the start, so a changing speed allocates nothing while driving.</summary>
+    private readonly string[] speedTexts = Enumerable.Range(0, 600).Select(kmh => $"{kmh} km/h").ToArray();
+    private readonly string?[] gearTexts = new string?[16];
     private int shownSpeed = -1;
     private int shownGear = int.MinValue;
     private ControlScheme? shownScheme;
@@ -72,12 +75,14 @@ public sealed class TestDriveHud : Component
         int speed = (int)MathF.Round(car.SpeedKmh);
         if (Speed != null && speed != shownSpeed)
         {
-            Speed.Content = $"{speed} km/h";
+            int index = Math.Clamp(speed, 0, speedTexts.Length - 1);
+            Speed.Content = speedTexts[index];
             shownSpeed = speed;
         }
         if (Gear != null && car.Gear != shownGear)
         {
-            Gear.Content = car.Gear switch { AutomaticGearbox.Reverse => "R", AutomaticGearbox.Neutral => "N", var g => g.ToString() };
+            int index = Math.Clamp(car.Gear + 2, 0, gearTexts.Length - 1);
+            Gear.Content = gearTexts[index] ??= car.Gear switch { AutomaticGearbox.Reverse => "R", AutomaticGearbox.Neutral => "N", var g => g.ToString() };
             shownGear = car.Gear;
         }
         if (NitroFill != null) NitroFill.FillAmount = car.NitroTank;

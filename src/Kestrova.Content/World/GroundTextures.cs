@@ -39,13 +39,16 @@ public sealed class GroundTextures
     /// <summary>From the road edge (u 0) out into the grass (u 1), where it fades to nothing.</summary>
     public Texture Verge { get; }
 
-    /// <summary>A material that blends the four layers by its mesh's vertex colours.</summary>
-    public Material TerrainMaterial(string name = "Terrain")
+    /// <summary>A material that blends the layers by its mesh's vertex colours: grass and dirt, and unless told otherwise rock and snow.</summary>
+    public Material TerrainMaterial(string name = "Terrain", bool withRockAndSnow = true)
     {
         var material = new Material(name, Color.White, Grass);
         material.SetTexture(GroundLayers.Layer1, Dirt);
-        material.SetTexture(GroundLayers.Layer2, Rock);
-        material.SetTexture(GroundLayers.Layer3, Snow);
+        if (withRockAndSnow)
+        {
+            material.SetTexture(GroundLayers.Layer2, Rock);
+            material.SetTexture(GroundLayers.Layer3, Snow);
+        }
         material.SetTexture(GroundLayers.Detail, Detail);
         return material;
     }

@@ -31,6 +31,7 @@ public static class TerrainBuilder
 
         var weights = LayerWeights(field, theme, distanceToRoad, seed);
         var material = textures.TerrainMaterial();
+        var grassAndDirt = textures.TerrainMaterial("Terrain (grass and dirt)", withRockAndSnow: false);
         for (int z0 = 0; z0 < field.Rows - 1; z0 += ChunkCells)
         {
             for (int x0 = 0; x0 < field.Columns - 1; x0 += ChunkCells)
@@ -38,7 +39,8 @@ public static class TerrainBuilder
                 var chunk = terrain.CreateChild($"Ground {x0 / ChunkCells},{z0 / ChunkCells}");
                 var renderer = chunk.AddComponent<MeshRenderer>();
                 renderer.Mesh = Chunk(field, weights, x0, z0);
-                renderer.SharedMaterial = material;
+                // A chunk with no rock or snow blends two textures, not four: the renderer pays per layer.
+                renderer.SharedMaterial = NeedsRockOrSnow(renderer.Mesh) ? material : grassAndDirt;
                 // Rolling ground barely shades itself, and its many vertices would double the shadow pass.
                 renderer.CastsShadows = false;
             }
@@ -64,10 +66,18 @@ public static class TerrainBuilder
                 if (distanceToRoad != null) dirt = Math.Max(dirt, 1f - ScalarMath.SmoothStep(0.5f, 6f, distanceToRoad(wx, wz)));
                 dirt *= 1f - rock;
                 float grass = Math.Max(0f, 1f - rock - snow - dirt);
-                weights[z * field.Columns + x] = new Color(grass, dirt, rock, snow);
+                float total = grass + dirt + rock + snow;
+                weights[z * field.Columns + x] = new Color(grass / total, dirt / total, rock / total, snow / total);
             }
         }
         return weights;
+    }
+
+    private static bool NeedsRockOrSnow(Mesh chunk)
+    {
+        foreach (var w in chunk.Colors!)
+            if (w.B > 0.01f || w.A > 0.01f) return true;
+        return false;
     }
 
     private static Mesh Chunk(Heightfield field, Color[] weights, int x0, int z0)

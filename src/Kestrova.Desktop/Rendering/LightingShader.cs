@@ -4,57 +4,93 @@ using Raylib_cs;
 namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
-/// The one lighting shader in its builds (see <see cref="LightingShaderSource"/>): one mesh at a time,
-/// many copies at once, copies that fade in, blended ground layers, the depth-only builds of the shadow
-/// map, the sky dome and the particles. The scene's light is set on all of them once a frame.
+/// The one lighting shader in the builds the scene asks for (see <see cref="LightingShaderSource"/>),
+/// each compiled the first time it is needed. The scene's light is set on every build once a frame,
+/// and on a new build as it comes.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
-    private readonly ShaderBuild[] all;
+    private static readonly (ShaderFeatures Feature, string Define)[] Defines =
+    [
+        (ShaderFeatures.Instanced, "INSTANCED"), (ShaderFeatures.Fade, "FADE"), (ShaderFeatures.Layered, "LAYERED"),
+        (ShaderFeatures.Layered4, "LAYERED4"), (ShaderFeatures.Shadowed, "SHADOWED"), (ShaderFeatures.Reflective, "REFLECTIVE"),
+        (ShaderFeatures.Unlit, "UNLIT"), (ShaderFeatures.DepthOnly, "DEPTH_ONLY"), (ShaderFeatures.Sky, "SKY"), (ShaderFeatures.Particle, "PARTICLE"),
+    ];
+
+    private readonly Dictionary<ShaderFeatures, ShaderBuild> builds = new();
+    private readonly List<ShaderBuild> all = new();
+    private readonly Queue<ShaderFeatures> ahead = new(Common());
+    private SceneLighting lighting;
+    private Matrix4x4 lightViewProjection;
+    private int shadowMapSize;
 
     public LightingShader()
     {
-        Single = Load();
-        Instanced = Load("INSTANCED");
-        Fading = Load("INSTANCED", "FADE");
-        Layered = Load("LAYERED");
-        DepthSingle = Load("DEPTH_ONLY");
-        DepthInstanced = Load("INSTANCED", "DEPTH_ONLY");
-        Sky = Load("SKY");
-        Particle = Load("INSTANCED", "PARTICLE");
-        all = [Single, Instanced, Fading, Layered, DepthSingle, DepthInstanced, Sky, Particle];
-        IsValid = all.All(build => build.Shader.Id != 0);
+        // The plain build proves the source compiles; the others share it.
+        IsValid = For(ShaderFeatures.None).Shader.Id != 0;
     }
-
-    public ShaderBuild Single { get; }
-    public ShaderBuild Instanced { get; }
-
-    /// <summary>Copies whose matrices carry a fade share: vegetation at the edge of its distance.</summary>
-    public ShaderBuild Fading { get; }
-
-    /// <summary>Ground that blends four textures by its vertex colours.</summary>
-    public ShaderBuild Layered { get; }
-
-    /// <summary>The builds that only write depth, for the sun's shadow map.</summary>
-    public ShaderBuild DepthSingle { get; }
-    public ShaderBuild DepthInstanced { get; }
-
-    public ShaderBuild Sky { get; }
-    public ShaderBuild Particle { get; }
 
     public bool IsValid { get; }
 
-    private static ShaderBuild Load(params string[] defines)
+    /// <summary>
+    /// Compiles one of the builds a scene commonly needs that is not made yet, so none has to be
+    /// compiled in the middle of a race, where it would stall a frame; called once a frame.
+    /// </summary>
+    public void CompileAhead()
     {
-        string header = "#version 330\n" + string.Concat(defines.Select(d => $"#define {d}\n"));
-        var shader = Raylib.LoadShaderFromMemory(
-            LightingShaderSource.Vertex.Replace("#version 330\n", header),
-            LightingShaderSource.Fragment.Replace("#version 330\n", header));
+        while (ahead.TryDequeue(out var features))
+        {
+            if (builds.ContainsKey(features)) continue;
+            For(features);
+            return;
+        }
+    }
+
+    /// <summary>The builds of plain, instanced and dissolving copies of every kind of surface, with and without shadows.</summary>
+    private static IEnumerable<ShaderFeatures> Common()
+    {
+        ShaderFeatures[] copies = [ShaderFeatures.None, ShaderFeatures.Instanced, ShaderFeatures.Instanced | ShaderFeatures.Fade];
+        ShaderFeatures[] surfaces = [ShaderFeatures.None, ShaderFeatures.Reflective];
+        foreach (var shadowed in (ShaderFeatures[])[ShaderFeatures.Shadowed, ShaderFeatures.None])
+        {
+            foreach (var copy in copies)
+            {
+                foreach (var surface in surfaces) yield return copy | surface | shadowed;
+                yield return copy | ShaderFeatures.Unlit;
+            }
+            yield return ShaderFeatures.Layered | shadowed;
+            yield return ShaderFeatures.Layered | ShaderFeatures.Layered4 | shadowed;
+        }
+        yield return ShaderFeatures.DepthOnly;
+        yield return ShaderFeatures.DepthOnly | ShaderFeatures.Instanced;
+        yield return ShaderFeatures.Sky;
+        yield return ShaderFeatures.Particle | ShaderFeatures.Instanced;
+        yield return ShaderFeatures.Particle | ShaderFeatures.Instanced | ShaderFeatures.Unlit;
+    }
+
+    /// <summary>The build with exactly these features, compiled now if it is the first time.</summary>
+    public ShaderBuild For(ShaderFeatures features)
+    {
+        if (builds.TryGetValue(features, out var build)) return build;
+        build = Load(features);
+        builds[features] = build;
+        all.Add(build);
+        build.SetScene(lighting);
+        build.SetShadows(lightViewProjection, shadowMapSize);
+        return build;
+    }
+
+    private static ShaderBuild Load(ShaderFeatures features)
+    {
+        string header = "#version 330\n";
+        foreach (var (feature, define) in Defines)
+            if ((features & feature) != 0) header += $"#define {define}\n";
+        var shader = Raylib.LoadShaderFromMemory(LightingShaderSource.VertexWith(header), LightingShaderSource.FragmentWith(header));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return new ShaderBuild(shader with { Id = 0 });
         unsafe
         {
             // Raylib hands the per-copy matrices of an instanced draw to the attribute at the model-matrix slot.
-            if (defines.Contains("INSTANCED")) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            if ((features & ShaderFeatures.Instanced) != 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             // The ground layers are bound through the material's further maps (the second map is the shadow map).
             shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
             shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
@@ -64,19 +100,23 @@ internal sealed class LightingShader : IDisposable
     }
 
     /// <summary>The scene's light and air, set on every build once a frame.</summary>
-    public void SetScene(in SceneLighting lighting)
+    public void SetScene(in SceneLighting frame)
     {
-        foreach (var build in all) build.SetScene(lighting);
+        lighting = frame;
+        foreach (var build in all) build.SetScene(frame);
     }
 
     /// <summary>The sun's view-projection (row vectors) and the shadow map's size; size 0 turns shadows off.</summary>
-    public void SetShadows(Matrix4x4 lightViewProjection, int mapSize)
+    public void SetShadows(Matrix4x4 viewProjection, int mapSize)
     {
-        foreach (var build in all) build.SetShadows(lightViewProjection, mapSize);
+        lightViewProjection = viewProjection;
+        shadowMapSize = mapSize;
+        foreach (var build in all) build.SetShadows(viewProjection, mapSize);
     }
 
     public void Dispose()
     {
-        foreach (var build in all) Raylib.UnloadShader(build.Shader);
+        foreach (var build in all)
+            if (build.Shader.Id != 0) Raylib.UnloadShader(build.Shader);
     }
 }

@@ -19,7 +19,7 @@ internal sealed class ParticleDraw(GpuResources gpu)
     private readonly EngineMesh quad = Quad();
     private readonly EngineTexture puff = ParticleTextures.SoftDisc(name: "Puff");
     private readonly Dictionary<ParticleSystem, Matrix4x4[]> buffers = new();
-    private readonly List<(ParticleSystem System, Matrix4x4[] Matrices, int Count)> visible = new();
+    private readonly List<(ParticleSystem System, Matrix4x4[] Matrices, int Count)> visible = new(64);
 
     /// <summary>A new scene: the old scene's systems and their buffers are let go.</summary>
     public void Forget()
@@ -52,7 +52,7 @@ internal sealed class ParticleDraw(GpuResources gpu)
     }
 
     /// <summary>Draws the collected particles; returns the draw calls made.</summary>
-    public unsafe int Draw(ShaderBuild build, ref Raylib_cs.Material material)
+    public unsafe int Draw(LightingShader shader, ref Raylib_cs.Material material)
     {
         if (visible.Count == 0 || gpu.MeshFor(quad) is not { } mesh) return 0;
         int calls = 0;
@@ -67,11 +67,13 @@ internal sealed class ParticleDraw(GpuResources gpu)
                 var surface = system.Material;
                 var texture = surface?.MainTexture ?? puff;
                 if (gpu.TextureFor(texture) is not { } uploaded) continue;
+                bool unlit = system.Glows || (surface?.Unlit ?? false);
+                var build = shader.For(ShaderFeatures.Particle | ShaderFeatures.Instanced | (unlit ? ShaderFeatures.Unlit : 0));
                 material.Shader = build.Shader;
                 material.Maps[(int)MaterialMapIndex.Albedo].Texture = uploaded;
                 material.Maps[(int)MaterialMapIndex.Albedo].Color = (surface?.Color ?? Color.White).ToRaylib();
                 material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-                build.SetMaterial(Vector2.Zero, isUnlit: system.Glows || (surface?.Unlit ?? false), Vector3.Zero, 0f);
+                build.SetMaterial(Vector2.Zero, Vector3.Zero, 0f);
                 build.SetFacing(!system.LiesFlat);
                 Rlgl.DrawRenderBatchActive();
                 Raylib.BeginBlendMode(system.Glows ? BlendMode.Additive : BlendMode.Alpha);

@@ -55,6 +55,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     public void Draw(GameHost host)
     {
         gpu.BeginFrame();
+        shader.CompileAhead();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = SceneRenderer.MainCamera(host);
 
@@ -62,12 +63,8 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
         if (camera != null && shader.IsValid && host.ActiveScene != null)
         {
-            if (quality.RenderScale < 0.999f || SmoothsEdges) DrawThroughTarget(host, camera, width, height);
-            else
-            {
-                scene.Prepare(host, camera, width, height, quality);
-                scene.DrawView();
-            }
+            scene.Prepare(host, camera, ViewWidth(width), ViewHeight(height), quality);
+            Draw3D(camera.Background, width, height);
         }
         ui.Draw(host.ActiveScene, pointer, width, height);
         TakeScreenshots();
@@ -88,22 +85,47 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
 
     private bool SmoothsEdges => quality.MultiSampling > 0 && smoothing.IsValid;
 
-    /// <summary>The 3D view drawn into a target of its own (smaller, for slower machines), then stretched to the window, its edges smoothed where the level asks.</summary>
-    private void DrawThroughTarget(GameHost host, Kestrova.Engine.Rendering.Camera camera, int width, int height)
+    /// <summary>
+    /// The last frame's 3D view drawn again as it was collected — no components, culling or batching —
+    /// then <paramref name="drawUi"/>: the plain loop the render benchmark compares the engine with.
+    /// </summary>
+    internal void DrawAgain(Color background, Action drawUi)
     {
-        int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background.ToRaylib());
+        scene.DrawShadowMap();
+        Draw3D(background, width, height);
+        drawUi();
+        EndFrame();
+    }
+
+    private int ViewWidth(int width) => Math.Max(1, (int)(width * quality.RenderScale));
+    private int ViewHeight(int height) => Math.Max(1, (int)(height * quality.RenderScale));
+
+    /// <summary>
+    /// Draws the prepared view: straight into the window, or where the level scales it down (for slower
+    /// machines) or smooths its edges, into a target of its own that is then stretched to the window.
+    /// </summary>
+    private void Draw3D(Color background, int width, int height)
+    {
+        bool smooth = quality.MultiSampling > 0 && smoothing.IsValid;
+        if (quality.RenderScale >= 0.999f && !smooth)
+        {
+            scene.DrawView();
+            return;
+        }
+        int w = ViewWidth(width), h = ViewHeight(height);
         if (scaledTarget.Id == 0 || scaledTarget.Texture.Width != w || scaledTarget.Texture.Height != h)
         {
             if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
             scaledTarget = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
         }
-        scene.Prepare(host, camera, w, h, quality);
         Raylib.BeginTextureMode(scaledTarget);
-        Raylib.ClearBackground(camera.Background.ToRaylib());
+        Raylib.ClearBackground(background.ToRaylib());
         scene.DrawView();
         Raylib.EndTextureMode();
-        bool smooth = SmoothsEdges;
         if (smooth)
         {
             smoothing.SetSource(w, h);

@@ -27,11 +27,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LightingShader shader;
     private readonly GpuResources gpu;
     private readonly Dictionary<BatchKey, Batch> batches = new();
-    private readonly List<Batch> activeBatches = new();
-    private readonly List<TransparentDraw> transparent = new();
+    // Lists and batches start large and grow only to the scene's busiest view, so drawing does not allocate.
+    private readonly List<Batch> activeBatches = new(256);
+    private readonly List<TransparentDraw> transparent = new(256);
     private readonly Comparison<TransparentDraw> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Dictionary<BatchKey, Batch> shadowBatches = new();
-    private readonly List<Batch> activeShadowBatches = new();
+    private readonly List<Batch> activeShadowBatches = new(256);
     private readonly ShadowMap shadows;
     private readonly SkyDraw sky;
     private readonly ParticleDraw particles;
@@ -40,6 +41,7 @@ internal sealed class SceneRenderer : IDisposable
     private CameraView view;
     private Texture2D shadowTexture;
     private SkyDome? skyDome;
+    private (Matrix4x4 View, Matrix4x4 Projection)? sunView;
 
     public SceneRenderer(LightingShader shader, GpuResources gpu, Log log)
     {
@@ -92,34 +94,43 @@ internal sealed class SceneRenderer : IDisposable
 
         shadows.Resize(sun != null ? quality.ShadowResolution : 0);
         bool castShadows = shadows.IsReady;
-        var sunView = castShadows ? ShadowMap.SunView(Vector3.Normalize(sun!.Transform.Forward), view.Position, camera.Transform.Forward, quality.ShadowRange, shadows.Size) : default;
-        var sunViewProjection = sunView.View * sunView.Projection;
+        sunView = castShadows ? ShadowMap.SunView(Vector3.Normalize(sun!.Transform.Forward), view.Position, camera.Transform.Forward, quality.ShadowRange, shadows.Size) : null;
+        var sunViewProjection = sunView is { } sunMatrices ? sunMatrices.View * sunMatrices.Projection : Matrix4x4.Identity;
         var sunFrustum = castShadows ? ViewFrustum.FromViewProjection(sunViewProjection) : (ViewFrustum?)null;
         Collect(host, frustum, quality, sunFrustum);
         particles.Collect(host, view);
         shader.SetShadows(sunViewProjection, castShadows ? shadows.Size : 0);
         shadowTexture = castShadows ? shadows.DepthTexture : default;
-        if (castShadows) DrawShadowMap(sunView.View, sunView.Projection);
+        DrawShadowMap();
+    }
+
+    /// <summary>
+    /// The sun's shadow map drawn again from the lists of the last <see cref="Prepare"/>, with no
+    /// walk of the components: the render benchmark's floor, the drawing alone.
+    /// </summary>
+    public void DrawShadowMap()
+    {
+        if (sunView is not { } sun) return;
+        Rlgl.DrawRenderBatchActive();
+        shadows.Begin();
+        Begin3D(sun.View, sun.Projection);
+        foreach (var batch in activeShadowBatches) DrawBatch(batch, default, depthOnly: true);
+        End3D();
+        shadows.End();
     }
 
     public void DrawView()
     {
         Begin3D(view.View, view.Projection);
-        foreach (var batch in activeBatches) DrawBatch(batch, shadowTexture, depthOnly: false);
-        if (skyDome != null) DrawCalls += sky.Draw(shader.Sky, ref material, skyDome, view);
+        // The ground goes last: most of it is hidden by what stands on it, and hidden pixels cost nothing then.
+        foreach (var batch in activeBatches)
+            if (!GroundLayers.IsLayered(batch.Key.Material)) DrawBatch(batch, shadowTexture, depthOnly: false);
+        foreach (var batch in activeBatches)
+            if (GroundLayers.IsLayered(batch.Key.Material)) DrawBatch(batch, shadowTexture, depthOnly: false);
+        if (skyDome != null) DrawCalls += sky.Draw(shader.For(ShaderFeatures.Sky), ref material, skyDome, view);
         DrawTransparent();
-        DrawCalls += particles.Draw(shader.Particle, ref material);
+        DrawCalls += particles.Draw(shader, ref material);
         End3D();
-    }
-
-    private void DrawShadowMap(Matrix4x4 sunView, Matrix4x4 sunProjection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        shadows.Begin();
-        Begin3D(sunView, sunProjection);
-        foreach (var batch in activeShadowBatches) DrawBatch(batch, default, depthOnly: true);
-        End3D();
-        shadows.End();
     }
 
     private static void Begin3D(Matrix4x4 viewMatrix, Matrix4x4 projection)
@@ -259,17 +270,21 @@ internal sealed class SceneRenderer : IDisposable
             if (distance > fadeEnd) continue;
             var mesh = distance > patch.FarDistance ? far : near;
             var drawMatrix = Matrix4x4.Transpose(place);
-            if (shadowed && distance < shadowReach) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false), drawMatrix);
+            int left = instances.Length - i;
+            if (shadowed && distance < shadowReach) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false), drawMatrix, left);
             if (!seen || !frustum.Intersects(mesh.Bounds.Transformed(place))) continue;
-            // The spare corner of the matrix carries how far the copy has dissolved.
-            if (fades) drawMatrix.M41 = Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f);
-            AddTo(batches, activeBatches, new BatchKey(mesh, surface, fades), drawMatrix);
+            // The spare corner of the matrix carries how far the copy has dissolved. Only copies that are
+            // dissolving take the build that may discard pixels, which forgoes the early depth test.
+            float dissolved = fades ? Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f) : 0f;
+            drawMatrix.M41 = dissolved;
+            AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f), drawMatrix, left);
         }
     }
 
     private static bool IsSeeThrough(EngineMaterial surface) => surface.Transparent || surface.Color.A < 0.999f;
 
-    private static void AddTo(Dictionary<BatchKey, Batch> all, List<Batch> active, BatchKey key, Matrix4x4 drawMatrix)
+    /// <param name="more">Copies that may still come into this batch this frame: room for them all is made at once.</param>
+    private static void AddTo(Dictionary<BatchKey, Batch> all, List<Batch> active, BatchKey key, Matrix4x4 drawMatrix, int more = 1)
     {
         if (!all.TryGetValue(key, out var batch))
         {
@@ -277,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
             all[key] = batch;
         }
         if (batch.Count == 0) active.Add(batch);
-        batch.Add(drawMatrix);
+        batch.Add(drawMatrix, more);
     }
 
     private void DrawBatch(Batch batch, Texture2D shadowMap, bool depthOnly)
@@ -285,11 +300,8 @@ internal sealed class SceneRenderer : IDisposable
         if (gpu.MeshFor(batch.Key.Mesh) is not { } uploaded) return;
         var surface = batch.Key.Material;
         bool instanced = batch.Count >= InstancingThreshold || batch.Key.Fades;
-        var build = depthOnly ? (instanced ? shader.DepthInstanced : shader.DepthSingle)
-            : batch.Key.Fades ? shader.Fading
-            : instanced ? shader.Instanced
-            : GroundLayers.IsLayered(surface) ? shader.Layered
-            : shader.Single;
+        var copies = instanced ? ShaderFeatures.Instanced | (batch.Key.Fades ? ShaderFeatures.Fade : 0) : ShaderFeatures.None;
+        var build = depthOnly ? shader.For(ShaderFeatures.DepthOnly | copies) : shader.For(FeaturesOf(surface, copies, shadowMap.Id != 0));
         if (!Apply(surface, build, shadowMap)) return;
         foreach (var part in uploaded.Parts)
         {
@@ -314,7 +326,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var draw in transparent)
         {
-            if (gpu.MeshFor(draw.Mesh) is not { } uploaded || !Apply(draw.Material, shader.Single, shadowTexture)) continue;
+            var build = shader.For(FeaturesOf(draw.Material, ShaderFeatures.None, shadowTexture.Id != 0));
+            if (gpu.MeshFor(draw.Mesh) is not { } uploaded || !Apply(draw.Material, build, shadowTexture)) continue;
             foreach (var part in uploaded.Parts)
             {
                 Raylib.DrawMesh(part, material, draw.Matrix);
@@ -326,6 +339,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>The build a material needs: only what it uses is compiled in, as the software renderer pays for every line.</summary>
+    private static ShaderFeatures FeaturesOf(EngineMaterial surface, ShaderFeatures copies, bool shadowed)
+    {
+        if (surface.Unlit) return copies | ShaderFeatures.Unlit;
+        var features = copies;
+        if (shadowed) features |= ShaderFeatures.Shadowed;
+        if (surface.Reflectivity > 0f) features |= ShaderFeatures.Reflective;
+        if (GroundLayers.IsLayered(surface))
+            features |= ShaderFeatures.Layered | (surface.GetTexture(GroundLayers.Layer2) != null || surface.GetTexture(GroundLayers.Layer3) != null ? ShaderFeatures.Layered4 : 0);
+        return features;
+    }
+
     /// <summary>Puts a material's colours, textures and settings on the raylib material; false while a texture waits for upload.</summary>
     private unsafe bool Apply(EngineMaterial surface, ShaderBuild build, Texture2D shadowMap)
     {
@@ -335,15 +360,16 @@ internal sealed class SceneRenderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         // Raylib binds the second map to the shader's "texture1": the sun's depth map, or nothing.
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
-        bool layered = ReferenceEquals(build, shader.Layered);
+        bool layered = GroundLayers.IsLayered(surface);
         for (int layer = 1; layer < GroundLayers.Properties.Length; layer++)
         {
             Texture2D layerTexture = default;
-            if (layered && !TextureOf(surface.GetTexture(GroundLayers.Properties[layer]), out layerTexture)) return false;
-            material.Maps[(int)LayerMaps[layer]].Texture = layered ? layerTexture : default;
+            var source = layered ? surface.GetTexture(GroundLayers.Properties[layer]) : null;
+            if (source != null && !TextureOf(source, out layerTexture)) return false;
+            material.Maps[(int)LayerMaps[layer]].Texture = layerTexture;
         }
         var glow = surface.Emission;
-        build.SetMaterial(surface.MainTextureOffset, surface.Unlit, new Vector3(glow.R, glow.G, glow.B), surface.Reflectivity);
+        build.SetMaterial(surface.MainTextureOffset, new Vector3(glow.R, glow.G, glow.B), surface.Reflectivity);
         return true;
     }
 
@@ -381,14 +407,14 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class Batch(BatchKey key)
     {
         public BatchKey Key { get; } = key;
-        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[4];
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
         public int Count { get; set; }
 
-        public void Add(Matrix4x4 matrix)
+        public void Add(Matrix4x4 matrix, int more)
         {
             if (Count == Matrices.Length)
             {
-                var grown = new Matrix4x4[Matrices.Length * 2];
+                var grown = new Matrix4x4[Math.Max(Matrices.Length * 2, Count + more)];
                 Array.Copy(Matrices, grown, Count);
                 Matrices = grown;
             }

@@ -8,8 +8,8 @@ internal sealed class ShaderBuild
 {
     private readonly int sunDirection, sunColor, ambientSky, ambientGround, viewPosition, cameraRight, cameraUp;
     private readonly int fogColor, fogRange, skyOn, skyZenith, skyHorizon, skyBelow, sky, cloudColor, grade, gradeTint, particleLight;
-    private readonly int unlit, texOffset, emission, reflectivity, facesCamera;
-    private readonly int lightViewProjection, shadowsOn, shadowTexel;
+    private readonly int texOffset, emission, reflectivity, facesCamera;
+    private readonly int lightViewProjection, shadowTexel;
 
     public ShaderBuild(Shader shader)
     {
@@ -33,13 +33,11 @@ internal sealed class ShaderBuild
         grade = At("grade");
         gradeTint = At("gradeTint");
         particleLight = At("particleLight");
-        unlit = At("unlit");
         texOffset = At("texOffset");
         emission = At("emission");
         reflectivity = At("reflectivity");
         facesCamera = At("facesCamera");
         lightViewProjection = At("lightViewProjection");
-        shadowsOn = At("shadowsOn");
         shadowTexel = At("shadowTexel");
     }
 
@@ -70,15 +68,13 @@ internal sealed class ShaderBuild
     public void SetShadows(Matrix4x4 viewProjection, int mapSize)
     {
         Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(viewProjection));
-        Raylib.SetShaderValue(Shader, shadowsOn, mapSize > 0 ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(Shader, shadowTexel, mapSize > 0 ? 1f / mapSize : 0f, ShaderUniformDataType.Float);
     }
 
-    /// <summary>A material's own settings: texture offset, unlit, glow (linear light is made in the shader) and mirror share.</summary>
-    public void SetMaterial(Vector2 offset, bool isUnlit, Vector3 glow, float mirror)
+    /// <summary>A material's own settings: texture offset, glow (linear light is made in the shader) and mirror share.</summary>
+    public void SetMaterial(Vector2 offset, Vector3 glow, float mirror)
     {
         Raylib.SetShaderValue(Shader, texOffset, offset, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
         Vec3(emission, glow);
         Raylib.SetShaderValue(Shader, reflectivity, mirror, ShaderUniformDataType.Float);
     }

@@ -12,8 +12,8 @@ namespace Kestrova.Desktop.Rendering;
 /// </summary>
 internal sealed class SkyDraw(GpuResources gpu)
 {
-    private readonly EngineMesh dome = MeshShapes.Sphere(1f, rings: 10, segments: 16, name: "SkyDome");
-    private readonly EngineTexture clouds = CloudTexture(128);
+    private readonly EngineMesh dome = MeshShapes.Sphere(1f, rings: 24, segments: 32, name: "SkyDome");
+    private readonly EngineTexture clouds = CloudTexture(256);
 
     /// <summary>Draws the dome; returns the draw calls made (0 while its parts wait for upload).</summary>
     public unsafe int Draw(ShaderBuild build, ref Raylib_cs.Material material, SkyDome sky, CameraView view)
@@ -23,7 +23,7 @@ internal sealed class SkyDraw(GpuResources gpu)
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = cloudTexture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = default;
-        build.SetMaterial(Vector2.Zero, isUnlit: true, Vector3.Zero, 0f);
+        build.SetMaterial(Vector2.Zero, Vector3.Zero, 0f);
         float radius = view.FarPlane * 0.5f;
         var place = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(view.Position));
         // Seen from inside, the sphere shows its back faces.
@@ -44,7 +44,9 @@ internal sealed class SkyDraw(GpuResources gpu)
         {
             for (int x = 0; x < size; x++)
             {
-                float n = TileableNoise.Fractal(x / (float)size * 4f, y / (float)size * 4f, 4, 5, 7);
+                // Broad billows and finer wisps in one channel, so the sky reads it once per pixel.
+                float n = TileableNoise.Fractal(x / (float)size * 4f, y / (float)size * 4f, 4, 5, 7) * 0.7f
+                    + TileableNoise.Fractal(x / (float)size * 12f, y / (float)size * 12f, 12, 3, 8) * 0.3f;
                 byte v = (byte)(Math.Clamp(n * 1.3f - 0.15f, 0f, 1f) * 255f);
                 int i = (y * size + x) * 4;
                 pixels[i] = pixels[i + 1] = pixels[i + 2] = v;

@@ -7,18 +7,27 @@ namespace Kestrova.Desktop.Rendering;
 /// <summary>
 /// The NUL-terminated UTF-8 bytes of each text as drawn — broken into lines at spaces where it is wider
 /// than its box — kept until the content, the size or the box changes, so drawing a text that stays
-/// the same does not allocate every frame.
+/// the same does not allocate every frame. Texts seen lately are kept by their content too, so a value
+/// that comes and goes (a speed read-out) is encoded once.
 /// </summary>
 internal sealed class TextBytes
 {
+    private const int RecentLimit = 4096;
+
     private readonly Dictionary<UiText, Entry> cache = new();
+    private readonly Dictionary<(string Content, float Size, float MaxWidth), byte[]> recent = new(RecentLimit);
 
     public byte[] Of(UiText text, Font font, float size, float spacing, float maxWidth)
     {
         string content = text.Content;
         if (cache.TryGetValue(text, out var entry) && ReferenceEquals(entry.Content, content) && entry.Size == size && entry.MaxWidth == maxWidth)
             return entry.Bytes;
-        var bytes = Encode(Wrap(content, font, size, spacing, maxWidth));
+        if (!recent.TryGetValue((content, size, maxWidth), out var bytes))
+        {
+            if (recent.Count >= RecentLimit) recent.Clear();
+            bytes = Encode(Wrap(content, font, size, spacing, maxWidth));
+            recent[(content, size, maxWidth)] = bytes;
+        }
         cache[text] = new Entry(content, size, maxWidth, bytes);
         return bytes;
     }

@@ -15,7 +15,7 @@ namespace Kestrova.Vehicles.Effects;
 public sealed class VehicleEffects : Component
 {
     /// <summary>A change of speed in one physics step, sideways or along, that only a hit gives (braking takes a few centimetres a second per step).</summary>
-    public const float HitSpeedChange = 2.5f;
+    public const float HitSpeedChange = 3f;
 
     /// <summary>How hard a tyre must slide on tarmac before it smokes and marks the road.</summary>
     public const float SlideForMarks = 0.3f;
