@@ -15,6 +15,7 @@ internal sealed class LightingShader : IDisposable
         (ShaderFeatures.Instanced, "INSTANCED"), (ShaderFeatures.Fade, "FADE"), (ShaderFeatures.Layered, "LAYERED"),
         (ShaderFeatures.Layered4, "LAYERED4"), (ShaderFeatures.Shadowed, "SHADOWED"), (ShaderFeatures.Reflective, "REFLECTIVE"),
         (ShaderFeatures.Unlit, "UNLIT"), (ShaderFeatures.DepthOnly, "DEPTH_ONLY"), (ShaderFeatures.Sky, "SKY"), (ShaderFeatures.Particle, "PARTICLE"),
+        (ShaderFeatures.ShadowCompare, "SHADOW_COMPARE"),
     ];
 
     private readonly Dictionary<ShaderFeatures, ShaderBuild> builds = new();
@@ -51,7 +52,7 @@ internal sealed class LightingShader : IDisposable
     {
         ShaderFeatures[] copies = [ShaderFeatures.None, ShaderFeatures.Instanced, ShaderFeatures.Instanced | ShaderFeatures.Fade];
         ShaderFeatures[] surfaces = [ShaderFeatures.None, ShaderFeatures.Reflective];
-        foreach (var shadowed in (ShaderFeatures[])[ShaderFeatures.Shadowed, ShaderFeatures.None])
+        foreach (var shadowed in (ShaderFeatures[])[ShaderFeatures.Shadowed | ShaderFeatures.ShadowCompare, ShaderFeatures.None])
         {
             foreach (var copy in copies)
             {

@@ -147,7 +147,11 @@ internal static class LightingShaderSource
         in vec3 fragFogColor;
         in float fragFog;
         uniform sampler2D texture0;
+        #ifdef SHADOW_COMPARE
+        uniform sampler2DShadow texture1;
+        #else
         uniform sampler2D texture1;
+        #endif
         uniform sampler2D texture2;
         uniform sampler2D texture3;
         uniform sampler2D texture4;
@@ -197,6 +201,9 @@ internal static class LightingShaderSource
             vec3 p = fragShadowPosition.xyz / fragShadowPosition.w;
             vec2 uv = p.xy * 0.5 + 0.5;
             float depth = p.z * 0.5 + 0.5 - (0.0003 + 0.0012 * (1.0 - facing));
+        #ifdef SHADOW_COMPARE
+            float lit = texture(texture1, vec3(uv, depth));
+        #else
             vec2 texel = uv / shadowTexel - 0.5;
             vec2 cell = floor(texel);
             vec2 f = texel - cell;
@@ -206,6 +213,7 @@ internal static class LightingShaderSource
             float c = depth > texture(texture1, at + vec2(0.0, shadowTexel)).r ? 0.0 : 1.0;
             float d = depth > texture(texture1, at + vec2(shadowTexel)).r ? 0.0 : 1.0;
             float lit = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+        #endif
             // Towards the edge of the map the shadows fade out, so its border never shows as a line.
             vec2 fromCentre = abs(uv - 0.5) * 2.0;
             float edge = smoothstep(0.85, 0.97, max(fromCentre.x, fromCentre.y));

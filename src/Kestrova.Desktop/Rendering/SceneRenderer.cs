@@ -214,10 +214,11 @@ internal sealed class SceneRenderer : IDisposable
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             var drawMatrix = Matrix4x4.Transpose(world);
-            // Things out of the camera's view still cast shadows into it.
-            if (sunFrustum is { } sunSees && renderer.CastsShadows && sunSees.Intersects(bounds))
+            // Things out of the camera's view still cast shadows into it; only what the map covers looks it up.
+            bool inShadowMap = sunFrustum is { } sunSees && sunSees.Intersects(bounds);
+            if (inShadowMap && renderer.CastsShadows)
                 for (int m = 0; m < materials.Length; m++)
-                    if (!IsSeeThrough(materials[m])) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, materials[m], false), drawMatrix);
+                    if (!IsSeeThrough(materials[m])) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, materials[m], false, false), drawMatrix);
             if (!RendererVisibility.InView(bounds, frustum, view))
             {
                 CulledRenderers++;
@@ -230,10 +231,10 @@ internal sealed class SceneRenderer : IDisposable
                 var surface = materials[m];
                 if (IsSeeThrough(surface))
                 {
-                    transparent.Add(new TransparentDraw(mesh, surface, drawMatrix, Vector3.DistanceSquared(bounds.Center, view.Position)));
+                    transparent.Add(new TransparentDraw(mesh, surface, drawMatrix, Vector3.DistanceSquared(bounds.Center, view.Position), inShadowMap));
                     continue;
                 }
-                AddTo(batches, activeBatches, new BatchKey(mesh, surface, false), drawMatrix);
+                AddTo(batches, activeBatches, new BatchKey(mesh, surface, false, inShadowMap), drawMatrix);
             }
         }
     }
@@ -271,13 +272,15 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = distance > patch.FarDistance ? far : near;
             var drawMatrix = Matrix4x4.Transpose(place);
             int left = instances.Length - i;
-            if (shadowed && distance < shadowReach) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false), drawMatrix, left);
-            if (!seen || !frustum.Intersects(mesh.Bounds.Transformed(place))) continue;
+            var copyBounds = mesh.Bounds.Transformed(place);
+            bool inShadowMap = shadowed && distance < shadowReach && sunFrustum!.Value.Intersects(copyBounds);
+            if (inShadowMap) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false, false), drawMatrix, left);
+            if (!seen || !frustum.Intersects(copyBounds)) continue;
             // The spare corner of the matrix carries how far the copy has dissolved. Only copies that are
             // dissolving take the build that may discard pixels, which forgoes the early depth test.
             float dissolved = fades ? Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f) : 0f;
             drawMatrix.M41 = dissolved;
-            AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f), drawMatrix, left);
+            AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f, inShadowMap), drawMatrix, left);
         }
     }
 
@@ -301,7 +304,7 @@ internal sealed class SceneRenderer : IDisposable
         var surface = batch.Key.Material;
         bool instanced = batch.Count >= InstancingThreshold || batch.Key.Fades;
         var copies = instanced ? ShaderFeatures.Instanced | (batch.Key.Fades ? ShaderFeatures.Fade : 0) : ShaderFeatures.None;
-        var build = depthOnly ? shader.For(ShaderFeatures.DepthOnly | copies) : shader.For(FeaturesOf(surface, copies, shadowMap.Id != 0));
+        var build = depthOnly ? shader.For(ShaderFeatures.DepthOnly | copies) : shader.For(FeaturesOf(surface, copies, batch.Key.Shadowed && shadowMap.Id != 0, shadows.ComparesInHardware));
         if (!Apply(surface, build, shadowMap)) return;
         foreach (var part in uploaded.Parts)
         {
@@ -326,7 +329,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var draw in transparent)
         {
-            var build = shader.For(FeaturesOf(draw.Material, ShaderFeatures.None, shadowTexture.Id != 0));
+            var build = shader.For(FeaturesOf(draw.Material, ShaderFeatures.None, draw.Shadowed && shadowTexture.Id != 0, shadows.ComparesInHardware));
             if (gpu.MeshFor(draw.Mesh) is not { } uploaded || !Apply(draw.Material, build, shadowTexture)) continue;
             foreach (var part in uploaded.Parts)
             {
@@ -340,11 +343,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The build a material needs: only what it uses is compiled in, as the software renderer pays for every line.</summary>
-    private static ShaderFeatures FeaturesOf(EngineMaterial surface, ShaderFeatures copies, bool shadowed)
+    private static ShaderFeatures FeaturesOf(EngineMaterial surface, ShaderFeatures copies, bool shadowed, bool hardwareCompare)
     {
         if (surface.Unlit) return copies | ShaderFeatures.Unlit;
         var features = copies;
-        if (shadowed) features |= ShaderFeatures.Shadowed;
+        if (shadowed) features |= ShaderFeatures.Shadowed | (hardwareCompare ? ShaderFeatures.ShadowCompare : 0);
         if (surface.Reflectivity > 0f) features |= ShaderFeatures.Reflective;
         if (GroundLayers.IsLayered(surface))
             features |= ShaderFeatures.Layered | (surface.GetTexture(GroundLayers.Layer2) != null || surface.GetTexture(GroundLayers.Layer3) != null ? ShaderFeatures.Layered4 : 0);
@@ -400,9 +403,10 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Dispose();
     }
 
-    private readonly record struct BatchKey(EngineMesh Mesh, EngineMaterial Material, bool Fades);
+    /// <summary>What a batch draws and how: dissolving copies, and whether the sun's shadow map reaches them.</summary>
+    private readonly record struct BatchKey(EngineMesh Mesh, EngineMaterial Material, bool Fades, bool Shadowed);
 
-    private readonly record struct TransparentDraw(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, float Distance);
+    private readonly record struct TransparentDraw(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, float Distance, bool Shadowed);
 
     private sealed class Batch(BatchKey key)
     {

@@ -15,4 +15,7 @@ internal enum ShaderFeatures
     DepthOnly = 1 << 7,
     Sky = 1 << 8,
     Particle = 1 << 9,
+
+    /// <summary>With <see cref="Shadowed"/>: the driver compares the shadow map's depths in one filtered look-up.</summary>
+    ShadowCompare = 1 << 10,
 }

@@ -23,6 +23,9 @@ internal sealed class ShadowMap : IDisposable
 
     public bool IsReady => Size > 0 && target.Id != 0;
 
+    /// <summary>The driver compares depths itself when the map is sampled (see <see cref="DepthCompare"/>).</summary>
+    public bool ComparesInHardware { get; private set; }
+
     /// <summary>Makes the map <paramref name="size"/> texels square, or lets it go for 0.</summary>
     public void Resize(int size)
     {
@@ -47,6 +50,7 @@ internal sealed class ShadowMap : IDisposable
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
         };
         Size = size;
+        ComparesInHardware = DepthCompare.TryEnable(depth);
     }
 
     /// <summary>
