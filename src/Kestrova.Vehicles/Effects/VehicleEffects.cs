@@ -147,7 +147,7 @@ public sealed class VehicleEffects : Component
 
     private void EmitDust(Vector3 contact, Vector3 carVelocity, Surface surface)
     {
-        var color = surface == Surface.Gravel ? new Color(0.78f, 0.7f, 0.58f, 0.6f) : new Color(0.55f, 0.5f, 0.36f, 0.4f);
+        var color = surface == Surface.Gravel ? new Color(0.8f, 0.72f, 0.6f, 0.7f) : new Color(0.55f, 0.5f, 0.36f, 0.45f);
         dust.Emit(new Particle
         {
             Position = contact + Jitter(0.25f) + Vector3.UnitY * 0.15f,
@@ -208,7 +208,7 @@ public sealed class VehicleEffects : Component
 
     private void Flame(Transform transform, Vector3 carVelocity, float share, float dt)
     {
-        flameDue += share * 110f * dt;
+        flameDue += share * 150f * dt;
         var back = -transform.Forward;
         while (flameDue >= 1f)
         {
@@ -217,11 +217,11 @@ public sealed class VehicleEffects : Component
             {
                 Position = transform.TransformPoint(Exhaust) + Jitter(0.04f),
                 Velocity = carVelocity + back * (5f + Next() * 4f) + Jitter(0.5f),
-                Life = 0.12f + Next() * 0.12f,
-                StartSize = 0.38f + Next() * 0.12f,
-                EndSize = 0.08f,
-                StartColor = new Color(0.55f, 0.75f, 1f, 1f),
-                EndColor = new Color(1f, 0.4f, 0.08f, 0f),
+                Life = 0.16f + Next() * 0.14f,
+                StartSize = 0.5f + Next() * 0.2f,
+                EndSize = 0.12f,
+                StartColor = new Color(0.6f, 0.8f, 1f, 1f),
+                EndColor = new Color(1f, 0.45f, 0.1f, 0f),
             });
         }
     }
