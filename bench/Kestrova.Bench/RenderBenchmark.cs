@@ -79,6 +79,7 @@ public static class RenderBenchmark
                     long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                     result.Allocated += allocated;
                     if (allocated > 0) result.AllocatingFrames++;
+                    if (allocated > 0 && renderer.Uploads == 0) result.AllocatingWithoutUpload++;
                     result.DrawCalls += renderer.SceneDrawCalls + renderer.UiDrawCalls;
                     result.Vertices += renderer.DrawnVertices;
                 }
@@ -94,13 +95,13 @@ public static class RenderBenchmark
         Console.WriteLine();
         Console.WriteLine($"Test ground, showroom vehicle {VehicleNumber} driving laps at {driver.TargetSpeed:0} km/h ({driver.Distance / 1000f:0.0} km in all), {Width}×{Height}, {Rounds}×{FramesPerRound} frames a loop and level");
         Console.WriteLine();
-        Console.WriteLine("| Level | Engine median | Engine 99th pct | Plain median | Plain 99th pct | Ratio (median / 99th) | Draw calls (3D + UI) | Vertices | Allocated per frame (frames that allocated) |");
+        Console.WriteLine("| Level | Engine median | Engine 99th pct | Plain median | Plain 99th pct | Ratio (median / 99th) | Draw calls (3D + UI) | Vertices | Allocated per frame (frames that allocated / of those, without a first upload) |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in results)
         {
             int frames = r.Engine.Count;
             Console.WriteLine($"| {r.Name} | {Percentile(r.Engine, 0.5):0.00} ms | {Percentile(r.Engine, 0.99):0.00} ms | {Percentile(r.Plain, 0.5):0.00} ms | {Percentile(r.Plain, 0.99):0.00} ms | "
-                + $"{Percentile(r.Engine, 0.5) / Percentile(r.Plain, 0.5):0.00} / {Percentile(r.Engine, 0.99) / Percentile(r.Plain, 0.99):0.00} | {r.DrawCalls / frames:0} | {r.Vertices / frames:N0} | {r.Allocated / (double)frames:0} B ({r.AllocatingFrames}) |");
+                + $"{Percentile(r.Engine, 0.5) / Percentile(r.Plain, 0.5):0.00} / {Percentile(r.Engine, 0.99) / Percentile(r.Plain, 0.99):0.00} | {r.DrawCalls / frames:0} | {r.Vertices / frames:N0} | {r.Allocated / (double)frames:0} B ({r.AllocatingFrames} / {r.AllocatingWithoutUpload}) |");
         }
 
         ui.Dispose();
@@ -122,6 +123,7 @@ public static class RenderBenchmark
         public List<double> Plain { get; } = new(Rounds * FramesPerRound);
         public long Allocated { get; set; }
         public int AllocatingFrames { get; set; }
+        public int AllocatingWithoutUpload { get; set; }
         public long DrawCalls { get; set; }
         public long Vertices { get; set; }
     }

@@ -41,7 +41,7 @@ public static class VegetationBuilder
                     foreach (var spot in Spots(cellMin, cellMax, 8f, random, density))
                         Add(trees[random.Next(trees.Length)], Upright(spot, groundHeight, 0.75f + 0.6f * (float)random.NextDouble(), random));
                 if (theme.Plants.Contains(PlantKind.Bush))
-                    foreach (var spot in Spots(cellMin, cellMax, 6f, random, density))
+                    foreach (var spot in Spots(cellMin, cellMax, 7.5f, random, density))
                         Add(PlantKind.Bush, Upright(spot, groundHeight, 0.6f + 0.8f * (float)random.NextDouble(), random));
                 if (theme.Plants.Contains(PlantKind.Rock))
                     foreach (var spot in Spots(cellMin, cellMax, 11f, random, (x, z) => Math.Min(1f, density(x, z) * 2f) * 0.3f))

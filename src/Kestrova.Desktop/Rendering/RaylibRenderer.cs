@@ -50,6 +50,9 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     public int DrawnRenderers => scene.DrawnRenderers;
     public long DrawnVertices => scene.DrawnVertices;
 
+    /// <summary>Meshes and textures uploaded to the GPU in the last frame (the first time each was drawn).</summary>
+    public int Uploads => gpu.Budget.Made;
+
     public void RequestScreenshot(string path) => screenshotRequests.Add(path);
 
     public void Draw(GameHost host)

@@ -262,13 +262,16 @@ internal sealed class SceneRenderer : IDisposable
         var far = patch.FarMesh ?? near;
         bool fades = patch.FadeBand > 0f;
         var instances = patch.Instances;
+        // Patches mostly stand at the origin: their copies' places are then already world places.
+        bool atOrigin = world.IsIdentity;
+        float reachSquared = fadeEnd * fadeEnd;
         for (int i = 0; i < instances.Length; i++)
         {
             if (patch.IsVegetation && !RendererVisibility.KeepsCopy(i, quality.VegetationDensity)) continue;
-            var place = instances[i] * world;
-            var at = place.Translation;
-            float distance = Vector3.Distance(at, view.Position);
-            if (distance > fadeEnd) continue;
+            var place = atOrigin ? instances[i] : instances[i] * world;
+            float distanceSquared = Vector3.DistanceSquared(place.Translation, view.Position);
+            if (distanceSquared > reachSquared) continue;
+            float distance = MathF.Sqrt(distanceSquared);
             var mesh = distance > patch.FarDistance ? far : near;
             var drawMatrix = Matrix4x4.Transpose(place);
             int left = instances.Length - i;

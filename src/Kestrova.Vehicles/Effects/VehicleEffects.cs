@@ -121,10 +121,11 @@ public sealed class VehicleEffects : Component
             return;
         }
         var contact = transform.TransformPoint(wheel.MountPoint - Vector3.UnitY * (wheel.SpringLength + car!.Preset.WheelRadius));
+        // The rear wheels throw up the dust the eye follows; four wheels' worth would only cost more to draw.
         bool loose = wheel.Surface is Surface.Gravel or Surface.Grass;
-        if (loose && speed > 2f)
+        if (loose && speed > 2f && !wheel.Steers)
         {
-            float rate = share * (wheel.Surface == Surface.Gravel ? 6f + speed * 1.1f : 2f + speed * 0.4f) * (0.6f + wheel.Slide);
+            float rate = share * (wheel.Surface == Surface.Gravel ? 8f + speed * 1.3f : 3f + speed * 0.5f) * (0.6f + wheel.Slide);
             dustDue[index] += rate * dt;
             while (dustDue[index] >= 1f)
             {
@@ -152,9 +153,9 @@ public sealed class VehicleEffects : Component
         {
             Position = contact + Jitter(0.25f) + Vector3.UnitY * 0.15f,
             Velocity = carVelocity * 0.25f + new Vector3(0f, 0.8f + Next() * 1.2f, 0f) + Jitter(0.9f),
-            Life = 1.4f + Next() * 1.2f,
+            Life = 1.2f + Next() * 0.9f,
             StartSize = 0.7f + Next() * 0.4f,
-            EndSize = 3.2f + Next() * 1.6f,
+            EndSize = 2.6f + Next() * 1.2f,
             StartColor = color,
             EndColor = color with { A = 0f },
         });
