@@ -12,9 +12,10 @@ using Kestrova.Vehicles;
 namespace Kestrova.Content.TestDrive;
 
 /// <summary>
-/// The handling test ground: grass with hills round the edge, a loop of road (tarmac with a gravel
-/// bend), ramps, barriers and crates to knock over, one car at the start, the driving controls, a
-/// speedometer, a chase camera and the sun. It logs a telemetry line every second.
+/// The handling test ground, built with the world builders in the forest theme: grass with wooded
+/// hills round the edge, a loop of road (tarmac with a gravel bend) with marker posts, a guard rail
+/// and a fence, ramps, barriers and crates to knock over, one car at the start, the driving controls,
+/// a speedometer, a chase camera and the sun. It logs a telemetry line every second.
 /// </summary>
 public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles = null) : ISceneBuilder
 {

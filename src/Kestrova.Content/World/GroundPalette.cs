@@ -20,7 +20,7 @@ public sealed record GroundPalette(
         Foliage: new Color(0.3f, 0.5f, 0.18f), FoliageDark: new Color(0.14f, 0.32f, 0.16f), Bark: new Color(0.36f, 0.26f, 0.18f));
 
     public static readonly GroundPalette Dry = new(
-        Grass: new Color(0.62f, 0.58f, 0.32f), GrassDry: new Color(0.75f, 0.66f, 0.42f), Dirt: new Color(0.62f, 0.46f, 0.3f),
+        Grass: new Color(0.55f, 0.53f, 0.33f), GrassDry: new Color(0.66f, 0.6f, 0.42f), Dirt: new Color(0.62f, 0.46f, 0.3f),
         Rock: new Color(0.62f, 0.55f, 0.46f), Snow: new Color(0.92f, 0.94f, 0.98f), Gravel: new Color(0.72f, 0.62f, 0.48f),
         Foliage: new Color(0.45f, 0.5f, 0.26f), FoliageDark: new Color(0.3f, 0.36f, 0.2f), Bark: new Color(0.4f, 0.32f, 0.24f));
 
