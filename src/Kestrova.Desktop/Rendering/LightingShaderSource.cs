@@ -40,8 +40,13 @@ internal static class LightingShaderSource
         uniform vec3 skyZenith;
         uniform vec3 skyHorizon;
         uniform vec3 skyBelow;
+        uniform vec3 grade;
+        uniform vec3 gradeTint;
+        uniform vec3 ambientSky;
+        uniform vec3 cloudColor;
         out vec3 fragFogColor;
         out float fragFog;
+        out vec3 fragCloudColor;
         out vec3 fragPosition;
         out vec4 fragShadowPosition;
         out vec2 fragTexCoord;
@@ -91,10 +96,14 @@ internal static class LightingShaderSource
             fragNormal = mat3(matNormal) * vertexNormal;
         #endif
         #ifdef SKY
-            // The dome sits on the far plane, so it shows only where nothing else was drawn; its gradient
-            // is worked out at its vertices, finely enough spaced for the sun's glow.
+            // The dome sits on the far plane, so it shows only where nothing else was drawn. Its gradient
+            // and the colour of a cloud there are worked out, to screen colours, at its vertices, which
+            // lie close enough for the sun's glow; a pixel only reads the clouds and adds the sun's disc.
             gl_Position.z = gl_Position.w;
-            fragFogColor = SkyColor(normalize(worldPosition.xyz - viewPosition));
+            vec3 dir = normalize(worldPosition.xyz - viewPosition);
+            fragFogColor = Finish(SkyColor(dir));
+            float toSun = max(dot(dir, -sunDirection), 0.0);
+            fragCloudColor = Finish(cloudColor * (ambientSky * 1.4 + sunColor * (0.55 + 0.45 * toSun)));
         #endif
             fragPosition = worldPosition.xyz;
             fragShadowPosition = lightViewProjection * worldPosition;
@@ -124,6 +133,18 @@ internal static class LightingShaderSource
             return SkyColor(normalize(vec3(dir.x, max(dir.y, 0.0) * 0.25, dir.z)));
         }
 
+        // Linear light to screen colour: a filmic curve, then the stage's grade.
+        vec3 Finish(vec3 linear)
+        {
+            vec3 x = linear * grade.x;
+            x = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
+            vec3 c = sqrt(x);
+            float grey = dot(c, vec3(0.299, 0.587, 0.114));
+            c = mix(vec3(grey), c, grade.z);
+            c = (c - 0.5) * grade.y + 0.5;
+            return clamp(c * gradeTint, 0.0, 1.0);
+        }
+
         float FogAmount(float distance)
         {
             if (fogRange.y <= fogRange.x) return 0.0;
@@ -146,6 +167,7 @@ internal static class LightingShaderSource
         in float fragFade;
         in vec3 fragFogColor;
         in float fragFog;
+        in vec3 fragCloudColor;
         uniform sampler2D texture0;
         #ifdef SHADOW_COMPARE
         uniform sampler2DShadow texture1;
@@ -182,17 +204,6 @@ internal static class LightingShaderSource
 
         SKY_FUNCTIONS
 
-        // Linear light to screen colour: a filmic curve, then the stage's grade.
-        vec3 Finish(vec3 linear)
-        {
-            vec3 x = linear * grade.x;
-            x = clamp((x * (2.51 * x + 0.03)) / (x * (2.43 * x + 0.59) + 0.14), 0.0, 1.0);
-            vec3 c = sqrt(x);
-            float grey = dot(c, vec3(0.299, 0.587, 0.114));
-            c = mix(vec3(grey), c, grade.z);
-            c = (c - 0.5) * grade.y + 0.5;
-            return clamp(c * gradeTint, 0.0, 1.0);
-        }
 
         // The share of sunlight that reaches this point: the four depth-map texels round it, each
         // compared and blended by distance, so shadow edges are soft and move smoothly across texels.
@@ -233,15 +244,15 @@ internal static class LightingShaderSource
             finalColor = vec4(1.0);
         #elif defined(SKY)
             vec3 view = normalize(fragPosition - viewPosition);
-            vec3 c = fragFogColor;
             float toSun = dot(view, -sunDirection);
-            c += sunColor * 6.0 * smoothstep(sky.x, mix(sky.x, 1.0, 0.35), toSun);
+            vec3 c = fragFogColor;
             // Clouds on a flat layer overhead: the noise texture seen through the direction, thinning to the horizon.
             float n = texture(texture0, view.xz / (max(view.y, 0.0) + 0.12) * 0.35 + sky.zw).r;
             float cover = smoothstep(1.0 - sky.y, 1.15 - sky.y * 0.6, n) * smoothstep(0.0, 0.25, view.y);
-            vec3 lit = cloudColor * (ambientSky * 1.4 + sunColor * (0.55 + 0.45 * max(toSun, 0.0)));
-            c = mix(c, lit * (1.05 - 0.35 * n), cover * 0.9);
-            finalColor = vec4(Finish(c), 1.0);
+            c = mix(c, fragCloudColor * (1.02 - 0.12 * n), cover * 0.95);
+            // The sun's disc, white-hot whatever the grade, behind thin cloud.
+            float disc = smoothstep(sky.x, mix(sky.x, 1.0, 0.35), toSun) * (1.0 - cover * 0.8);
+            finalColor = vec4(min(c + vec3(disc), vec3(1.0)), 1.0);
         #elif defined(PARTICLE)
             vec4 texel = texture(texture0, fragTexCoord);
         #ifdef UNLIT
