@@ -149,7 +149,7 @@ internal static class LightingShaderSource
         {
             if (fogRange.y <= fogRange.x) return 0.0;
             float f = clamp((distance - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            return f * (2.0 - f);
+            return f * f * (3.0 - 2.0 * f);
         }
         """;
 

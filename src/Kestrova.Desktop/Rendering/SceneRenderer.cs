@@ -166,7 +166,10 @@ internal sealed class SceneRenderer : IDisposable
         skyDome = environment.Sky;
         var direction = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var sunColor = sun != null ? Linear(sun.Color) * sun.Intensity : Vector3.Zero;
-        var fogRange = environment.Fog && quality.Fog ? new Vector2(environment.FogStart, environment.FogEnd) : Vector2.Zero;
+        // Where the level draws less far than the fog reaches, the fog closes in at the draw distance,
+        // so the end of the world melts into the sky instead of stopping at a line.
+        float fogEnd = Math.Min(environment.FogEnd, view.FarPlane);
+        var fogRange = environment.Fog && quality.Fog ? new Vector2(Math.Min(environment.FogStart, fogEnd * 0.5f), fogEnd) : Vector2.Zero;
         var grade = environment.Grade;
         var ambient = Linear(environment.Ambient);
         // Clouds drift with the wind; the texture repeats, so only the fraction of its offset matters.
