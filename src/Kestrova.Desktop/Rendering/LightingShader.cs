@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Logging;
 using Raylib_cs;
 
 namespace Kestrova.Desktop.Rendering;
@@ -18,6 +19,7 @@ internal sealed class LightingShader : IDisposable
         (ShaderFeatures.ShadowCompare, "SHADOW_COMPARE"),
     ];
 
+    private readonly Log log;
     private readonly Dictionary<ShaderFeatures, ShaderBuild> builds = new();
     private readonly List<ShaderBuild> all = new();
     private readonly Queue<ShaderFeatures> ahead = new(Common());
@@ -25,8 +27,9 @@ internal sealed class LightingShader : IDisposable
     private Matrix4x4 lightViewProjection;
     private int shadowMapSize;
 
-    public LightingShader()
+    public LightingShader(Log log)
     {
+        this.log = log;
         // The plain build proves the source compiles; the others share it.
         IsValid = For(ShaderFeatures.None).Shader.Id != 0;
     }
@@ -74,6 +77,7 @@ internal sealed class LightingShader : IDisposable
     {
         if (builds.TryGetValue(features, out var build)) return build;
         build = Load(features);
+        if (build.Shader.Id == 0) log.Error($"[desktop] the lighting shader's build for {features} did not compile; what uses it is not drawn");
         builds[features] = build;
         all.Add(build);
         build.SetScene(lighting);

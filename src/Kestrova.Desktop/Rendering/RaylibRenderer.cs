@@ -33,7 +33,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         this.log = log;
         this.pointer = pointer;
         gpu = new GpuResources(log);
-        shader = new LightingShader();
+        shader = new LightingShader(log);
         if (!shader.IsValid) log.Error("[desktop] the lighting shader did not compile; 3D objects will not be drawn");
         smoothing = new EdgeSmoothing();
         if (!smoothing.IsValid) log.Warning("[desktop] the edge smoothing shader did not compile; edges stay unsmoothed");
