@@ -78,7 +78,19 @@ public sealed record WorldTheme(
         Ground: GroundPalette.Meadow,
         Plants: [PlantKind.Broadleaf, PlantKind.Fir, PlantKind.Bush, PlantKind.Rock]);
 
-    public static readonly IReadOnlyList<WorldTheme> All = [Forest, DryHills, Alpine, Dusk];
+    /// <summary>By the sea: sandy verges, pines and bushes bent by the wind, a bright sky over a blue haze.</summary>
+    public static readonly WorldTheme Coast = new(
+        "Coast",
+        new SkyDome(Zenith: new Color(0.2f, 0.45f, 0.82f), Horizon: new Color(0.7f, 0.82f, 0.92f), Below: new Color(0.3f, 0.45f, 0.6f),
+            SunDiscSize: 1.3f, CloudCover: 0.3f, CloudDrift: new Vector2(10f, 4f)),
+        SunColor: new Color(1f, 0.96f, 0.88f), SunIntensity: 2.8f, SunYaw: -50f, SunElevation: 48f,
+        AmbientSky: new Color(0.52f, 0.62f, 0.76f), AmbientGround: new Color(0.42f, 0.4f, 0.34f),
+        FogStart: 70f, FogEnd: 650f,
+        Grade: new ColorGrade(Exposure: 0.86f, Contrast: 1.04f, Saturation: 1f, Tint: new Color(0.98f, 1f, 1.02f)),
+        Ground: GroundPalette.Coast,
+        Plants: [PlantKind.Fir, PlantKind.Bush, PlantKind.Bush, PlantKind.Rock, PlantKind.GrassTuft]);
+
+    public static readonly IReadOnlyList<WorldTheme> All = [Forest, DryHills, Alpine, Coast, Dusk];
 
     /// <summary>The direction sunlight travels.</summary>
     public Quaternion SunRotation => Quaternion.CreateFromYawPitchRoll(SunYaw * MathF.PI / 180f, SunElevation * MathF.PI / 180f, 0f);
