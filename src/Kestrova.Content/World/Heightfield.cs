@@ -36,9 +36,6 @@ public sealed class Heightfield
     public Vector3 Origin { get; }
     public float[] Heights { get; }
 
-    public float Width => (Columns - 1) * Cell;
-    public float Depth => (Rows - 1) * Cell;
-
     public float Sample(int x, int z) => Heights[Math.Clamp(z, 0, Rows - 1) * Columns + Math.Clamp(x, 0, Columns - 1)];
 
     /// <summary>The height between the samples at world x and z; the edge value outside.</summary>

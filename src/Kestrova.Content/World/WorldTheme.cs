@@ -90,8 +90,6 @@ public sealed record WorldTheme(
         Ground: GroundPalette.Coast,
         Plants: [PlantKind.Fir, PlantKind.Bush, PlantKind.Bush, PlantKind.Rock, PlantKind.GrassTuft]);
 
-    public static readonly IReadOnlyList<WorldTheme> All = [Forest, DryHills, Alpine, Coast, Dusk];
-
     /// <summary>The direction sunlight travels.</summary>
     public Quaternion SunRotation => Quaternion.CreateFromYawPitchRoll(SunYaw * MathF.PI / 180f, SunElevation * MathF.PI / 180f, 0f);
 

@@ -65,8 +65,6 @@ public sealed class ParticleSystem : Component
         particles[count++] = particle;
     }
 
-    public void Clear() => count = 0;
-
     protected internal override void OnFrame() => Advance(Host.Time.FrameTime);
 
     /// <summary>Ages and moves every particle by <paramref name="seconds"/>, freeing the slots of those whose life is over.</summary>
