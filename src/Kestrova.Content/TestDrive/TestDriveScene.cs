@@ -161,7 +161,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         ramp.Transform.SetPositionAndRotation(position + Vector3.UnitY * 0.04f, southwards ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity);
         var collider = ramp.AddComponent<ConvexHullCollider>();
         collider.Points = TestDriveMeshes.WedgePoints(width, length, height);
-        Draw(ramp, TestDriveMeshes.Wedge(name, width, length, height), new Color(0.85f, 0.6f, 0.15f));
+        Draw(ramp, TestDriveMeshes.Wedge(name, width, length, height), new Color(0.72f, 0.46f, 0.2f));
     }
 
     private static void BuildObstacles(Scene scene)
