@@ -15,7 +15,7 @@ namespace Kestrova.Content.World;
 public static class TerrainBuilder
 {
     /// <summary>Cells along each side of one drawn chunk.</summary>
-    public const int ChunkCells = 16;
+    public const int ChunkCells = 8;
 
     /// <summary>Metres of one repeat of the ground textures.</summary>
     public const float TextureTile = 7f;
