@@ -10,9 +10,11 @@ using Kestrova.Vehicles;
 namespace Kestrova.Bench;
 
 /// <summary>
-/// One fixed physics step with one car driving circles on a 61 × 61 terrain (7,200 triangles), a road
-/// ribbon, a dozen loose crates and a trigger volume: the components' physics steps (the car's four
-/// wheel rays, tyres, engine), the simulation, triggers and the transform write-back.
+/// One fixed physics step with one car driving laps of a ring road on a 61 × 61 terrain (7,200
+/// triangles), a dozen loose crates and a trigger volume: the components' physics steps (the car's four
+/// wheel rays, tyres, engine), the simulation, triggers and the transform write-back. The car steers
+/// along the road's centre line, so every measured step is a car that really drives; the clean-up
+/// prints how far it went and how fast.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -20,6 +22,8 @@ public class PhysicsStepBenchmark
     private GameHost host = null!;
     private IPhysicsWorld world = null!;
     private VehicleController car = null!;
+    private RoadFollower driver = null!;
+    private long steps;
 
     [GlobalSetup]
     public void Setup()
@@ -29,19 +33,24 @@ public class PhysicsStepBenchmark
         host.Start(0);
         world = host.Physics!;
         car = VehicleController.Instance;
-        // Settle, then get the car going round.
-        for (int i = 0; i < 600; i++)
-        {
-            car.SetInputs(0.6f, 0f, 0.5f, 0f, 0f);
-            host.Frame(1f / 60f);
-        }
+        driver = host.ActiveScene!.FindComponent<RoadFollower>()!;
+        // Settle, then get the car going round at a steady speed.
+        for (int i = 0; i < 600; i++) host.Frame(1f / 60f);
     }
 
     [Benchmark]
     public void FixedStep()
     {
-        car.SetInputs(0.6f, 0f, 0.5f, 0f, 0f);
+        driver.Steer();
         world.Step(host, world.FixedStep);
+        steps++;
+    }
+
+    [GlobalCleanup]
+    public void Report()
+    {
+        float seconds = steps * world.FixedStep;
+        Console.WriteLine($"// The car drove {driver.Distance:0} m in {steps} steps ({seconds:0} s), {driver.Distance / Math.Max(1f, seconds) * 3.6f:0} km/h on average, now at {car.SpeedKmh:0} km/h");
     }
 
     private sealed class Ground : ISceneBuilder
@@ -64,6 +73,7 @@ public class PhysicsStepBenchmark
             var path = new List<Vector3>();
             for (int i = 0; i <= 64; i++) path.Add(new Vector3(40f * MathF.Cos(i * MathF.Tau / 64f), 0.2f, 40f * MathF.Sin(i * MathF.Tau / 64f)));
             collider.Mesh = Engine.Rendering.MeshShapes.Ribbon(path, 12f);
+            path.RemoveAt(path.Count - 1);
 
             for (int i = 0; i < 12; i++)
             {
@@ -76,9 +86,11 @@ public class PhysicsStepBenchmark
             volume.AddComponent<BoxCollider>().IsTrigger = true;
             volume.GetComponent<BoxCollider>()!.Size = new Vector3(30f, 5f, 30f);
 
+            // On the road, facing along it (the ring runs anticlockwise seen from above).
             var car = scene.CreateObject("Car");
-            car.Position = new Vector3(0f, 1f, 0f);
+            car.Transform.SetPositionAndRotation(new Vector3(40f, 1.2f, 0f), Quaternion.Identity);
             VehicleBuilder.Build(car, new VehiclePreset());
+            scene.CreateObject("Driver").AddComponent<RoadFollower>().Line = path;
         }
     }
 }

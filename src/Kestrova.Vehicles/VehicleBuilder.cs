@@ -3,12 +3,14 @@ using Kestrova.Engine;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
+using Kestrova.Vehicles.Effects;
 
 namespace Kestrova.Vehicles;
 
 /// <summary>
 /// Puts a driveable car together on a scene object: chassis body and collider, four raycast wheels
-/// with their drawn wheels, the controller, engine and skid sound, and (unless the caller brings its own
+/// with their drawn wheels, the controller, engine and skid sound, the effects (dust, smoke, skid marks,
+/// nitro flame, sparks, contact shadow), and (unless the caller brings its own
 /// model) a simple box-and-cabin body. A model of the caller's already on the object, with parts named
 /// WheelFL, WheelFR, WheelRL and WheelRR (anywhere below it, in a frame that shares the car's origin),
 /// keeps them as the drawn wheels, and its part named Body as the body that leans.
@@ -54,6 +56,7 @@ public static class VehicleBuilder
         controller.BodyVisual = FindChild(root, BodyName);
 
         root.CreateChild("EngineSound").AddComponent<EngineSound>();
+        VehicleEffects.AddTo(root, layout);
         return controller;
     }
 

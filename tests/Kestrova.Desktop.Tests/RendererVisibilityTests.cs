@@ -51,4 +51,31 @@ public class RendererVisibilityTests
         Assert.InRange(kept.Count / 2000f, density - 0.05f, density + 0.05f);
         Assert.Equal(kept, trees.Where(t => !RendererVisibility.Thinned(t, density)));
     }
+
+    [Theory]
+    [InlineData(0.4f)]
+    [InlineData(0.7f)]
+    [InlineData(1f)]
+    public void Copies_in_a_patch_are_thinned_to_the_vegetation_figure(float density)
+    {
+        int kept = Enumerable.Range(0, 5000).Count(i => RendererVisibility.KeepsCopy(i, density));
+        Assert.InRange(kept / 5000f, density - 0.03f, density + 0.03f);
+    }
+
+    [Fact]
+    public void A_lower_vegetation_figure_keeps_only_copies_that_a_higher_one_keeps_so_raising_the_level_only_adds_plants()
+    {
+        var low = Enumerable.Range(0, 5000).Where(i => RendererVisibility.KeepsCopy(i, 0.4f)).ToList();
+        var medium = Enumerable.Range(0, 5000).Where(i => RendererVisibility.KeepsCopy(i, 0.7f)).ToHashSet();
+        Assert.All(low, i => Assert.Contains(i, medium));
+    }
+
+    [Fact]
+    public void Kept_copies_are_spread_through_a_patch_not_bunched_at_one_end()
+    {
+        // Copies are stored in rows across a patch: the first and the second half keep about the same share.
+        int first = Enumerable.Range(0, 2000).Count(i => RendererVisibility.KeepsCopy(i, 0.4f));
+        int second = Enumerable.Range(2000, 2000).Count(i => RendererVisibility.KeepsCopy(i, 0.4f));
+        Assert.InRange(first / (float)second, 0.85f, 1.15f);
+    }
 }

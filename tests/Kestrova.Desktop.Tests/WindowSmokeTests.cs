@@ -30,6 +30,8 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
         Assert.Contains("[engine] scene 1 active", log);
         // The named button was found on screen and pressed; what it then does is the menu's business.
         Assert.Contains("[script] click LevelsButton", log);
+        // Every build of the lighting shader a scene may need is compiled in the first frames.
+        Assert.DoesNotContain("did not compile", log);
         Assert.True(File.Exists(Path.Combine(dataDir, "clicked.png")), "the script's screenshot is missing");
 
         var (width, height, distinct, commonest) = Colours(shot);

@@ -91,4 +91,29 @@ public class TransformTests
         Assert.DoesNotContain(b, scene.Roots);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void A_kept_world_matrix_follows_every_later_change_above_it()
+    {
+        var scene = NewScene();
+        var top = scene.CreateObject("top");
+        var middle = top.CreateChild("middle");
+        var leaf = middle.CreateChild("leaf");
+        leaf.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+        AssertClose(new Vector3(0f, 0f, 1f), leaf.Transform.WorldMatrix.Translation);
+
+        // The grandparent moves: the leaf's kept matrix is out of date and is made again.
+        top.Transform.LocalPosition = new Vector3(5f, 0f, 0f);
+        AssertClose(new Vector3(5f, 0f, 1f), leaf.Transform.WorldMatrix.Translation);
+        middle.Transform.LocalScale = new Vector3(3f);
+        AssertClose(new Vector3(5f, 0f, 3f), leaf.Transform.WorldMatrix.Translation);
+
+        // A new parent, without keeping the pose: the matrix follows the new chain.
+        var other = scene.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(0f, 7f, 0f);
+        leaf.SetParent(other, keepWorldPose: false);
+        AssertClose(new Vector3(0f, 7f, 1f), leaf.Transform.WorldMatrix.Translation);
+        leaf.SetParent(null, keepWorldPose: false);
+        AssertClose(new Vector3(0f, 0f, 1f), leaf.Transform.WorldMatrix.Translation);
+    }
 }

@@ -1,4 +1,6 @@
 using Kestrova.Engine.Input;
+using Kestrova.Game.Boot;
+using Kestrova.Game.Menu;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Vehicles;
@@ -9,10 +11,14 @@ namespace Kestrova.Content.TestDrive;
 /// The test ground's speedometer (speed, gear and the nitro tank of the player vehicle) and its scheme
 /// switch: it starts in the scheme the settings store holds, and the keys 1 to 4 pick buttons, tilt,
 /// steering wheel or joystick so each can be tried on the spot. R puts a car that rolled over back on
-/// its wheels where it lies.
+/// its wheels where it lies. The graphics quality is the stored one (the first-start level when none
+/// is stored), and Q steps through the levels to compare them.
 /// </summary>
 public sealed class TestDriveHud : Component
 {
+    /// <summary>Read-outs made once, at the start, so a changing speed allocates nothing while driving.</summary>
+    private readonly string[] speedTexts = Enumerable.Range(0, 600).Select(kmh => $"{kmh} km/h").ToArray();
+    private readonly string?[] gearTexts = new string?[16];
     private int shownSpeed = -1;
     private int shownGear = int.MinValue;
     private ControlScheme? shownScheme;
@@ -55,6 +61,8 @@ public sealed class TestDriveHud : Component
     protected override void OnStart()
     {
         if (StoredScheme(Host.Settings.GetString("ControlMode")) is { } stored) VehicleKitSettings.SelectScheme(stored);
+        int quality = Host.Settings.GetInt(SettingsKeys.QualitySettings);
+        Host.Quality.SetLevel(quality >= 1 ? quality - 1 : MainMenu.FirstStartQualityLevel);
     }
 
     protected override void OnFrame()
@@ -65,6 +73,7 @@ public sealed class TestDriveHud : Component
         if (input.GetKeyDown(Key.Digit3)) VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
         if (input.GetKeyDown(Key.Digit4)) VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
         if (input.GetKeyDown(Key.R)) Recover();
+        if (input.GetKeyDown(Key.Q)) Host.Quality.SetLevel((Host.Quality.CurrentIndex + 1) % Host.Quality.Levels.Count);
         if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
         {
             shownScheme = VehicleKitSettings.SelectedScheme;
@@ -75,12 +84,14 @@ public sealed class TestDriveHud : Component
         int speed = (int)MathF.Round(car.SpeedKmh);
         if (Speed != null && speed != shownSpeed)
         {
-            Speed.Content = $"{speed} km/h";
+            int index = Math.Clamp(speed, 0, speedTexts.Length - 1);
+            Speed.Content = speedTexts[index];
             shownSpeed = speed;
         }
         if (Gear != null && car.Gear != shownGear)
         {
-            Gear.Content = car.Gear switch { AutomaticGearbox.Reverse => "R", AutomaticGearbox.Neutral => "N", var g => g.ToString() };
+            int index = Math.Clamp(car.Gear + 2, 0, gearTexts.Length - 1);
+            Gear.Content = gearTexts[index] ??= car.Gear switch { AutomaticGearbox.Reverse => "R", AutomaticGearbox.Neutral => "N", var g => g.ToString() };
             shownGear = car.Gear;
         }
         if (NitroFill != null) NitroFill.FillAmount = car.NitroTank;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kestrova.Content.Stages;
 using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
+using Kestrova.Content.World;
 using Kestrova.Engine;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
@@ -12,10 +13,11 @@ using Kestrova.Vehicles;
 namespace Kestrova.Content.TestDrive;
 
 /// <summary>
-/// The handling test ground: grass with hills round the edge, a loop of road (tarmac with a gravel
-/// bend), ramps, barriers and crates to knock over, one car at the start, the driving controls, a
-/// speedometer, a chase camera and the sun; the road's racing line for the autopilot and the debug
-/// view. It logs a telemetry line every second.
+/// The handling test ground, built with the world builders in the forest theme: grass with wooded
+/// hills round the edge and a wall along their tops, a loop of road (tarmac with a gravel bend) with
+/// marker posts, a guard rail and a fence, ramps, barriers and crates to knock over, one car at the
+/// start, the driving controls, a speedometer, a chase camera and the sun; the road's racing line for
+/// the autopilot and the debug view. It logs a telemetry line every second.
 /// </summary>
 public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles = null) : ISceneBuilder
 {
@@ -39,14 +41,15 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
 
     public void Build(Scene scene, IProgress<float> progress)
     {
-        scene.Environment.Fog = true;
-        scene.Environment.FogStart = 150f;
-        scene.Environment.FogEnd = 520f;
-
-        BuildTerrain(scene);
+        var theme = WorldTheme.Forest;
+        theme.Apply(scene);
+        var textures = new GroundTextures(theme.Ground);
+        progress.Report(0.2f);
+        var road = Road();
+        BuildGround(scene, theme, textures, road);
         BuildEdge(scene);
-        progress.Report(0.3f);
-        BuildRoad(scene);
+        BuildRoadside(scene, road, theme);
+        progress.Report(0.4f);
         BuildRamps(scene);
         BuildObstacles(scene);
         progress.Report(0.6f);
@@ -57,10 +60,6 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);
         camera.AddComponent<Camera>().FarPlane = 800f;
         camera.AddComponent<ChaseCamera>();
-
-        var sun = scene.CreateObject("Sun");
-        sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.6f, 0.9f, 0f);
-        sun.AddComponent<DirectionalLight>().Intensity = 1.1f;
 
         OnScreenControls.Build(scene);
         BuildHud(scene);
@@ -125,30 +124,15 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         return rise * rise * (14f + hills * 2f);
     }
 
-    private static void BuildTerrain(Scene scene)
+    private static void BuildGround(Scene scene, WorldTheme theme, GroundTextures textures, RoadLine road)
     {
-        var heights = new float[TerrainSamples * TerrainSamples];
-        var grid = new float[TerrainSamples, TerrainSamples];
         float span = (TerrainSamples - 1) * TerrainCell;
-        float origin = -span / 2f;
-        for (int z = 0; z < TerrainSamples; z++)
-        {
-            for (int x = 0; x < TerrainSamples; x++)
-            {
-                float h = TerrainHeight(origin + x * TerrainCell, origin + z * TerrainCell);
-                heights[z * TerrainSamples + x] = h;
-                grid[z, x] = h;
-            }
-        }
-        var terrain = scene.CreateObject("Terrain");
-        terrain.Position = new Vector3(origin, 0f, origin);
-        var field = terrain.AddComponent<HeightfieldCollider>();
-        field.SetHeights(TerrainSamples, TerrainSamples, TerrainCell, heights);
-        field.Surface = Surface.Grass;
-        // The drawn grid is centred on its object; the collider starts at its corner.
-        var ground = terrain.CreateChild("Ground");
-        ground.Transform.LocalPosition = new Vector3(span / 2f, 0f, span / 2f);
-        Draw(ground, MeshShapes.Heightfield(grid, span, span, tile: 8f, name: "Terrain"), new Color(0.32f, 0.52f, 0.22f));
+        var field = Heightfield.Sample(TerrainSamples, TerrainSamples, TerrainCell, new Vector3(-span / 2f, 0f, -span / 2f), TerrainHeight);
+        TerrainBuilder.Build(scene, field, theme, textures, road.DistanceToEdge);
+        RoadBuilder.Build(scene, road, textures, field.HeightAt);
+        float reach = span / 2f - 4f;
+        VegetationBuilder.Scatter(scene, new Vector2(-reach), new Vector2(reach), theme, new PlantMeshes(theme.Ground), field.HeightAt,
+            (x, z) => PlantDensity(road, x, z));
     }
 
     /// <summary>The world ends in a wall along the top of the hills all round, so no car drives off its edge.</summary>
@@ -174,26 +158,43 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         }
     }
 
-    private static void BuildRoad(Scene scene)
+    /// <summary>
+    /// Woods round the outside of the loop, a few trees in the infield meadow, nothing on the road and
+    /// its sides or round the infield ramp.
+    /// </summary>
+    private static float PlantDensity(RoadLine road, float x, float z)
     {
-        var loop = RoadLoop();
-        // The far bend is gravel; the rest is tarmac. Each piece overlaps its neighbour by a point.
-        int bendStart = loop.FindIndex(p => p.Z > StraightHalfLength - 0.01f && p.X > -BendRadius + 0.5f);
-        int bendEnd = loop.FindIndex(bendStart, p => p.X >= BendRadius - 0.01f);
-        RoadPiece(scene, "Tarmac", loop.GetRange(0, bendStart), Surface.Tarmac, new Color(0.2f, 0.2f, 0.22f));
-        RoadPiece(scene, "Gravel", loop.GetRange(bendStart - 1, bendEnd - bendStart + 2), Surface.Gravel, new Color(0.55f, 0.45f, 0.32f));
-        RoadPiece(scene, "TarmacBack", loop.GetRange(bendEnd, loop.Count - bendEnd), Surface.Tarmac, new Color(0.2f, 0.2f, 0.22f));
+        if (MathF.Abs(x) < 18f && MathF.Abs(z) < 18f) return 0f;
+        float fromRoad = road.DistanceToEdge(x, z);
+        if (fromRoad < 5f) return 0f;
+        float clusters = TileableNoise.Fractal(x / 90f, z / 90f, 1 << 20, 3, 5);
+        bool outside = MathF.Abs(x) > BendRadius + 20f || MathF.Abs(z) > StraightHalfLength + BendRadius + 20f;
+        float share = outside ? 0.3f + 0.6f * ScalarMath.SmoothStep(0.4f, 0.62f, clusters) : 0.05f + 0.3f * ScalarMath.SmoothStep(0.55f, 0.7f, clusters);
+        return share * ScalarMath.SmoothStep(5f, 16f, fromRoad);
     }
 
-    private static void RoadPiece(Scene scene, string name, List<Vector3> centre, Surface surface, Color color)
+    private static void BuildRoadside(Scene scene, RoadLine road, WorldTheme theme)
     {
-        var piece = scene.CreateObject(name);
-        var lifted = centre.Select(p => p + Vector3.UnitY * 0.04f).ToList();
-        var mesh = MeshShapes.Ribbon(lifted, RoadHalfWidth * 2f, tile: 10f, name: name);
-        var collider = piece.AddComponent<TriangleMeshCollider>();
-        collider.Mesh = mesh;
-        collider.Surface = surface;
-        Draw(piece, mesh, color);
+        RoadsideBuilder.Posts(scene, road);
+        // The loop runs clockwise, so the outside of every bend is on the left.
+        int southBend = road.Points.ToList().FindIndex(p => p.Position.Z < -StraightHalfLength - 0.5f);
+        int southEnd = road.Points.ToList().FindLastIndex(p => p.Position.Z < -StraightHalfLength - 0.5f);
+        RoadsideBuilder.GuardRail(scene, road, southBend, southEnd, rightSide: false);
+        int westEnd = road.Points.ToList().FindIndex(p => p.Position.Z > StraightHalfLength - 0.5f);
+        RoadsideBuilder.Fence(scene, road, 4, westEnd - 6, rightSide: false, offset: 9f, theme.Ground.Bark);
+    }
+
+    /// <summary>The road loop as the world builders take it: tarmac, with the far bend in gravel, a few centimetres above the ground.</summary>
+    public static RoadLine Road()
+    {
+        var loop = RoadLoop();
+        var points = new List<RoadPoint>(loop.Count);
+        foreach (var p in loop)
+        {
+            bool farBend = p.Z > StraightHalfLength - 0.01f && p.X > -BendRadius + 0.5f && p.X < BendRadius - 0.01f;
+            points.Add(new RoadPoint(p + Vector3.UnitY * 0.04f, RoadHalfWidth * 2f, 0f, farBend ? Surface.Gravel : Surface.Tarmac));
+        }
+        return new RoadLine(points);
     }
 
     private static void BuildRamps(Scene scene)
@@ -213,7 +214,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         ramp.Transform.SetPositionAndRotation(position + Vector3.UnitY * 0.04f, southwards ? Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) : Quaternion.Identity);
         var collider = ramp.AddComponent<ConvexHullCollider>();
         collider.Points = TestDriveMeshes.WedgePoints(width, length, height);
-        Draw(ramp, TestDriveMeshes.Wedge(name, width, length, height), new Color(0.85f, 0.6f, 0.15f));
+        Draw(ramp, TestDriveMeshes.Wedge(name, width, length, height), new Color(0.72f, 0.46f, 0.2f));
     }
 
     private static void BuildObstacles(Scene scene)
@@ -258,7 +259,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         UiBuilder.Image(canvas, "NitroBack", UiBuilder.At(0.5f, 1f, 360f, 22f, 0f, -40f), UiBuilder.BackingColor);
         hud.NitroFill = UiBuilder.Image(canvas, "NitroFill", UiBuilder.At(0.5f, 1f, 356f, 18f, 0f, -40f), new Color(0.3f, 0.75f, 1f, 0.9f));
         hud.Scheme = UiBuilder.BackedText(canvas, "Scheme", UiBuilder.At(0.5f, 0f, 1100f, 50f, 0f, 100f), "", 28f);
-        UiBuilder.BackedText(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1340f, 56f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · C view · R recover", 30f);
+        UiBuilder.BackedText(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1500f, 56f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · C view · R recover · Q quality", 30f);
     }
 
     private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));

@@ -15,7 +15,8 @@ internal sealed class GpuResources : IDisposable
     /// <summary>Raylib draws with 16-bit indices: bigger meshes are cut into parts.</summary>
     private const int MaxVerticesPerPart = 65535;
 
-    private const int FramesUnusedBeforeRelease = 600;
+    // A minute: long enough that a level switch or a look back along the road does not upload the same meshes again.
+    private const int FramesUnusedBeforeRelease = 3600;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> textures = new();
@@ -86,7 +87,8 @@ internal sealed class GpuResources : IDisposable
             };
             var gpu = Raylib.LoadTextureFromImage(image);
             Raylib.GenTextureMipmaps(ref gpu);
-            Raylib.SetTextureFilter(gpu, TextureFilter.Trilinear);
+            // Bilinear within the nearest mipmap: half the texture reads of trilinear, which the software renderer feels.
+            Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(gpu, TextureWrap.Repeat);
             return gpu;
         }

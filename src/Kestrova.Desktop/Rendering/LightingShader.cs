@@ -1,202 +1,127 @@
 using System.Numerics;
+using Kestrova.Engine.Logging;
 using Raylib_cs;
 
 namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
-/// The one lighting shader, in two builds: one mesh at a time, and many copies of one mesh at once.
-/// Vertex colour × material colour × texture, lit by one sun (lambert) and the ambient term, then fogged by distance.
+/// The one lighting shader in the builds the scene asks for (see <see cref="LightingShaderSource"/>),
+/// each compiled the first time it is needed. The scene's light is set on every build once a frame,
+/// and on a new build as it comes.
 /// </summary>
 internal sealed class LightingShader : IDisposable
 {
-    private const string VertexSource = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        #ifdef INSTANCED
-        in mat4 instanceTransform;
-        #endif
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec2 texOffset;
-        uniform mat4 lightViewProjection;
-        out vec3 fragPosition;
-        out vec4 fragShadowPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-        #ifdef INSTANCED
-            mat4 model = instanceTransform;
-            gl_Position = mvp * model * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(model) * vertexNormal;
-        #else
-            mat4 model = matModel;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-            fragNormal = mat3(matNormal) * vertexNormal;
-        #endif
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            fragShadowPosition = lightViewProjection * vec4(fragPosition, 1.0);
-            fragTexCoord = vertexTexCoord + texOffset;
-            fragColor = vertexColor;
-        }
-        """;
+    private static readonly (ShaderFeatures Feature, string Define)[] Defines =
+    [
+        (ShaderFeatures.Instanced, "INSTANCED"), (ShaderFeatures.Fade, "FADE"), (ShaderFeatures.Layered, "LAYERED"),
+        (ShaderFeatures.Layered4, "LAYERED4"), (ShaderFeatures.Shadowed, "SHADOWED"), (ShaderFeatures.Reflective, "REFLECTIVE"),
+        (ShaderFeatures.Unlit, "UNLIT"), (ShaderFeatures.DepthOnly, "DEPTH_ONLY"), (ShaderFeatures.Sky, "SKY"), (ShaderFeatures.Particle, "PARTICLE"),
+        (ShaderFeatures.ShadowCompare, "SHADOW_COMPARE"),
+    ];
 
-    private const string FragmentSource = """
-        #version 330
-        in vec3 fragPosition;
-        in vec4 fragShadowPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambient;
-        uniform vec3 viewPosition;
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int unlit;
-        uniform sampler2D texture1;
-        uniform int shadowsOn;
-        uniform float shadowTexel;
-        out vec4 finalColor;
+    private readonly Log log;
+    private readonly Dictionary<ShaderFeatures, ShaderBuild> builds = new();
+    private readonly List<ShaderBuild> all = new();
+    private readonly Queue<ShaderFeatures> ahead = new(Common());
+    private SceneLighting lighting;
+    private Matrix4x4 lightViewProjection;
+    private int shadowMapSize;
 
-        // The share of sunlight that reaches this point: 3 × 3 looks into the sun's depth map.
-        float Sunlit(float facing)
-        {
-            if (shadowsOn == 0) return 1.0;
-            vec3 p = fragShadowPosition.xyz / fragShadowPosition.w;
-            vec2 uv = p.xy * 0.5 + 0.5;
-            float depth = p.z * 0.5 + 0.5;
-            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0 || depth >= 1.0) return 1.0;
-            float bias = 0.0002 + 0.0008 * (1.0 - facing);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += depth - bias > texture(texture1, uv + vec2(x, y) * shadowTexel).r ? 0.0 : 1.0;
-            return lit / 9.0;
-        }
+    public LightingShader(Log log)
+    {
+        this.log = log;
+        // The plain build proves the source compiles; the others share it.
+        IsValid = For(ShaderFeatures.None).Shader.Id != 0;
+    }
 
-        void main()
+    public bool IsValid { get; }
+
+    /// <summary>
+    /// Compiles one of the builds a scene commonly needs that is not made yet, so none has to be
+    /// compiled in the middle of a race, where it would stall a frame; called once a frame.
+    /// </summary>
+    public void CompileAhead()
+    {
+        while (ahead.TryDequeue(out var features))
         {
-        #ifdef DEPTH_ONLY
-            finalColor = vec4(1.0);
+            if (builds.ContainsKey(features)) continue;
+            For(features);
             return;
-        #endif
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                float facing = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-                color = base.rgb * (ambient + lightColor * facing * Sunlit(facing));
-            }
-            if (fogRange.y > fogRange.x)
-            {
-                float fog = clamp((length(fragPosition - viewPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-                color = mix(color, fogColor, fog);
-            }
-            finalColor = vec4(color, base.a);
         }
-        """;
-
-    public LightingShader()
-    {
-        Single = Load(instanced: false, depthOnly: false);
-        Instanced = Load(instanced: true, depthOnly: false);
-        DepthSingle = Load(instanced: false, depthOnly: true);
-        DepthInstanced = Load(instanced: true, depthOnly: true);
     }
 
-    public Build Single { get; }
-    public Build Instanced { get; }
-
-    /// <summary>The builds that only write depth, for the sun's shadow map.</summary>
-    public Build DepthSingle { get; }
-    public Build DepthInstanced { get; }
-
-    public bool IsValid => Single.Shader.Id != 0 && Instanced.Shader.Id != 0 && DepthSingle.Shader.Id != 0 && DepthInstanced.Shader.Id != 0;
-
-    private static Build Load(bool instanced, bool depthOnly)
+    /// <summary>The builds of plain, instanced and dissolving copies of every kind of surface, with and without shadows.</summary>
+    private static IEnumerable<ShaderFeatures> Common()
     {
-        string defines = (instanced ? "#define INSTANCED\n" : "") + (depthOnly ? "#define DEPTH_ONLY\n" : "");
-        var shader = Raylib.LoadShaderFromMemory(VertexSource.Replace("#version 330", "#version 330\n" + defines), FragmentSource.Replace("#version 330", "#version 330\n" + defines));
-        // Raylib hands the per-copy matrices of an instanced draw to the attribute at the model-matrix slot.
-        if (instanced) unsafe { shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform"); }
-        return new Build(shader);
+        ShaderFeatures[] copies = [ShaderFeatures.None, ShaderFeatures.Instanced, ShaderFeatures.Instanced | ShaderFeatures.Fade];
+        ShaderFeatures[] surfaces = [ShaderFeatures.None, ShaderFeatures.Reflective];
+        foreach (var shadowed in (ShaderFeatures[])[ShaderFeatures.Shadowed | ShaderFeatures.ShadowCompare, ShaderFeatures.None])
+        {
+            foreach (var copy in copies)
+            {
+                foreach (var surface in surfaces) yield return copy | surface | shadowed;
+                yield return copy | ShaderFeatures.Unlit;
+            }
+            yield return ShaderFeatures.Layered | shadowed;
+            yield return ShaderFeatures.Layered | ShaderFeatures.Layered4 | shadowed;
+        }
+        yield return ShaderFeatures.DepthOnly;
+        yield return ShaderFeatures.DepthOnly | ShaderFeatures.Instanced;
+        yield return ShaderFeatures.Sky;
+        yield return ShaderFeatures.Particle | ShaderFeatures.Instanced;
+        yield return ShaderFeatures.Particle | ShaderFeatures.Instanced | ShaderFeatures.Unlit;
     }
 
-    /// <summary>The scene's light and air, set on both builds once a frame.</summary>
-    public void SetScene(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
+    /// <summary>The build with exactly these features, compiled now if it is the first time.</summary>
+    public ShaderBuild For(ShaderFeatures features)
     {
-        Single.SetScene(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
-        Instanced.SetScene(lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange);
+        if (builds.TryGetValue(features, out var build)) return build;
+        build = Load(features);
+        if (build.Shader.Id == 0) log.Error($"[desktop] the lighting shader's build for {features} did not compile; what uses it is not drawn");
+        builds[features] = build;
+        all.Add(build);
+        build.SetScene(lighting);
+        build.SetShadows(lightViewProjection, shadowMapSize);
+        return build;
+    }
+
+    private static ShaderBuild Load(ShaderFeatures features)
+    {
+        string header = "#version 330\n";
+        foreach (var (feature, define) in Defines)
+            if ((features & feature) != 0) header += $"#define {define}\n";
+        var shader = Raylib.LoadShaderFromMemory(LightingShaderSource.VertexWith(header), LightingShaderSource.FragmentWith(header));
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return new ShaderBuild(shader with { Id = 0 });
+        unsafe
+        {
+            // Raylib hands the per-copy matrices of an instanced draw to the attribute at the model-matrix slot.
+            if ((features & ShaderFeatures.Instanced) != 0) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            // The ground layers are bound through the material's further maps (the second map is the shadow map).
+            shader.Locs[(int)ShaderLocationIndex.MapRoughness] = Raylib.GetShaderLocation(shader, "texture3");
+            shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = Raylib.GetShaderLocation(shader, "texture4");
+            shader.Locs[(int)ShaderLocationIndex.MapEmission] = Raylib.GetShaderLocation(shader, "texture5");
+        }
+        return new ShaderBuild(shader);
+    }
+
+    /// <summary>The scene's light and air, set on every build once a frame.</summary>
+    public void SetScene(in SceneLighting frame)
+    {
+        lighting = frame;
+        foreach (var build in all) build.SetScene(frame);
     }
 
     /// <summary>The sun's view-projection (row vectors) and the shadow map's size; size 0 turns shadows off.</summary>
-    public void SetShadows(Matrix4x4 lightViewProjection, int mapSize)
+    public void SetShadows(Matrix4x4 viewProjection, int mapSize)
     {
-        Single.SetShadows(lightViewProjection, mapSize);
-        Instanced.SetShadows(lightViewProjection, mapSize);
+        lightViewProjection = viewProjection;
+        shadowMapSize = mapSize;
+        foreach (var build in all) build.SetShadows(viewProjection, mapSize);
     }
 
     public void Dispose()
     {
-        Raylib.UnloadShader(Single.Shader);
-        Raylib.UnloadShader(Instanced.Shader);
-        Raylib.UnloadShader(DepthSingle.Shader);
-        Raylib.UnloadShader(DepthInstanced.Shader);
-    }
-
-    internal sealed class Build
-    {
-        private readonly int lightDirection, lightColor, ambient, viewPosition, fogColor, fogRange, unlit, texOffset;
-        private readonly int lightViewProjection, shadowsOn, shadowTexel;
-
-        public Build(Shader shader)
-        {
-            Shader = shader;
-            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-            ambient = Raylib.GetShaderLocation(shader, "ambient");
-            viewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
-            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-            unlit = Raylib.GetShaderLocation(shader, "unlit");
-            texOffset = Raylib.GetShaderLocation(shader, "texOffset");
-            lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
-            shadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
-            shadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
-        }
-
-        public void SetShadows(Matrix4x4 viewProjection, int mapSize)
-        {
-            Raylib.SetShaderValueMatrix(Shader, lightViewProjection, Matrix4x4.Transpose(viewProjection));
-            Raylib.SetShaderValue(Shader, shadowsOn, mapSize > 0 ? 1 : 0, ShaderUniformDataType.Int);
-            Raylib.SetShaderValue(Shader, shadowTexel, mapSize > 0 ? 1f / mapSize : 0f, ShaderUniformDataType.Float);
-        }
-
-        public Shader Shader { get; }
-
-        public void SetScene(Vector3 direction, Vector3 light, Vector3 ambientLight, Vector3 view, Vector3 fog, Vector2 range)
-        {
-            Raylib.SetShaderValue(Shader, lightDirection, direction, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, viewPosition, view, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogColor, fog, ShaderUniformDataType.Vec3);
-            Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
-        }
-
-        public void SetMaterial(Vector2 offset, bool isUnlit)
-        {
-            Raylib.SetShaderValue(Shader, texOffset, offset, ShaderUniformDataType.Vec2);
-            Raylib.SetShaderValue(Shader, unlit, isUnlit ? 1 : 0, ShaderUniformDataType.Int);
-        }
+        foreach (var build in all)
+            if (build.Shader.Id != 0) Raylib.UnloadShader(build.Shader);
     }
 }

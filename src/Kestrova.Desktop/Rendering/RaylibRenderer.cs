@@ -10,8 +10,9 @@ using Color = Kestrova.Engine.Color;
 namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
-/// Draws a frame into the window: the 3D view through the lighting shader (scaled by the quality
-/// level's render scale), then the UI at the window's full size, and takes any screenshot asked for.
+/// Draws a frame into the window: the 3D view through the lighting shader, then the UI at the window's
+/// full size, and takes any screenshot asked for. Where the quality level scales the 3D view down or
+/// smooths its edges, the view is drawn into a target of its own first and copied to the window.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
 {
@@ -19,6 +20,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     private readonly UiPointer pointer;
     private readonly GpuResources gpu;
     private readonly LightingShader shader;
+    private readonly EdgeSmoothing smoothing;
     private readonly SceneRenderer scene;
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
@@ -31,8 +33,10 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         this.log = log;
         this.pointer = pointer;
         gpu = new GpuResources(log);
-        shader = new LightingShader();
+        shader = new LightingShader(log);
         if (!shader.IsValid) log.Error("[desktop] the lighting shader did not compile; 3D objects will not be drawn");
+        smoothing = new EdgeSmoothing();
+        if (!smoothing.IsValid) log.Warning("[desktop] the edge smoothing shader did not compile; edges stay unsmoothed");
         scene = new SceneRenderer(shader, gpu, log);
         fonts = FontSet.Load(log);
         ui = new UiRenderer(fonts, gpu);
@@ -44,12 +48,17 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     public int SceneDrawCalls => scene.DrawCalls;
     public int UiDrawCalls => ui.DrawCalls;
     public int DrawnRenderers => scene.DrawnRenderers;
+    public long DrawnVertices => scene.DrawnVertices;
+
+    /// <summary>Meshes and textures uploaded to the GPU in the last frame (the first time each was drawn).</summary>
+    public int Uploads => gpu.Budget.Made;
 
     public void RequestScreenshot(string path) => screenshotRequests.Add(path);
 
     public void Draw(GameHost host)
     {
         gpu.BeginFrame();
+        shader.CompileAhead();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = SceneRenderer.MainCamera(host);
 
@@ -57,12 +66,8 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
         if (camera != null && shader.IsValid && host.ActiveScene != null)
         {
-            if (quality.RenderScale < 0.999f) DrawScaled(host, camera, width, height);
-            else
-            {
-                scene.Prepare(host, camera, width, height, quality);
-                scene.DrawView();
-            }
+            scene.Prepare(host, camera, ViewWidth(width), ViewHeight(height), quality);
+            Draw3D(camera.Background, width, height);
         }
         ui.Draw(host.ActiveScene, pointer, width, height);
         TakeScreenshots();
@@ -81,30 +86,64 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         Raylib.PollInputEvents();
     }
 
-    /// <summary>The 3D view drawn smaller and stretched to the window, for slower machines.</summary>
-    private void DrawScaled(GameHost host, Kestrova.Engine.Rendering.Camera camera, int width, int height)
+    private bool SmoothsEdges => quality.MultiSampling > 0 && smoothing.IsValid;
+
+    /// <summary>
+    /// The last frame's 3D view drawn again as it was collected — no components, culling or batching —
+    /// then <paramref name="drawUi"/>: the plain loop the render benchmark compares the engine with.
+    /// </summary>
+    internal void DrawAgain(Color background, Action drawUi)
     {
-        int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background.ToRaylib());
+        scene.DrawShadowMap();
+        Draw3D(background, width, height);
+        drawUi();
+        EndFrame();
+    }
+
+    private int ViewWidth(int width) => Math.Max(1, (int)(width * quality.RenderScale));
+    private int ViewHeight(int height) => Math.Max(1, (int)(height * quality.RenderScale));
+
+    /// <summary>
+    /// Draws the prepared view: straight into the window, or where the level scales it down (for slower
+    /// machines) or smooths its edges, into a target of its own that is then stretched to the window.
+    /// </summary>
+    private void Draw3D(Color background, int width, int height)
+    {
+        bool smooth = quality.MultiSampling > 0 && smoothing.IsValid;
+        if (quality.RenderScale >= 0.999f && !smooth)
+        {
+            scene.DrawView();
+            return;
+        }
+        int w = ViewWidth(width), h = ViewHeight(height);
         if (scaledTarget.Id == 0 || scaledTarget.Texture.Width != w || scaledTarget.Texture.Height != h)
         {
             if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
             scaledTarget = Raylib.LoadRenderTexture(w, h);
             Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
         }
-        scene.Prepare(host, camera, w, h, quality);
         Raylib.BeginTextureMode(scaledTarget);
-        Raylib.ClearBackground(camera.Background.ToRaylib());
+        Raylib.ClearBackground(background.ToRaylib());
         scene.DrawView();
         Raylib.EndTextureMode();
+        if (smooth)
+        {
+            smoothing.SetSource(w, h);
+            Raylib.BeginShaderMode(smoothing.Shader);
+        }
         // Render textures are stored bottom-up: the source rectangle flips them.
         Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (smooth) Raylib.EndShaderMode();
     }
 
     /// <summary>Takes a level into use from the next frame on; the quality levels call it when the game sets one.</summary>
     internal void ApplyQuality(QualityLevel level)
     {
         quality = level;
-        log.Info($"[desktop] quality {level.Name}: render scale {level.RenderScale}, draw distance {level.DrawDistance}, fog {(level.Fog ? "on" : "off")}, vegetation {level.VegetationDensity}");
+        log.Info($"[desktop] quality {level.Name}: render scale {level.RenderScale}, draw distance {level.DrawDistance}, fog {(level.Fog ? "on" : "off")}, shadows {level.ShadowResolution} over {level.ShadowRange} m, vegetation {level.VegetationDensity}, particles {level.ParticleShare}, edge smoothing {(level.MultiSampling > 0 ? "on" : "off")}");
     }
 
     private void TakeScreenshots()
@@ -135,6 +174,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     {
         if (scaledTarget.Id != 0) Raylib.UnloadRenderTexture(scaledTarget);
         scene.Dispose();
+        smoothing.Dispose();
         shader.Dispose();
         fonts.Dispose();
         gpu.Dispose();

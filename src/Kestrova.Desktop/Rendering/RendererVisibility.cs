@@ -22,4 +22,18 @@ public static class RendererVisibility
         uint hash = (uint)RuntimeHelpers.GetHashCode(renderer) * 2654435761u;
         return (hash >> 22) / 1024f >= density;
     }
+
+    /// <summary>
+    /// Whether copy <paramref name="index"/> of an instanced patch of vegetation is drawn at a density:
+    /// stable from frame to frame, and a lower density keeps only copies a higher one keeps too.
+    /// </summary>
+    public static bool KeepsCopy(int index, float density)
+    {
+        if (density >= 1f) return true;
+        uint hash = (uint)index * 2654435761u;
+        hash ^= hash >> 15;
+        hash *= 2246822519u;
+        hash ^= hash >> 13;
+        return (hash >> 8) / 16777216f < density;
+    }
 }

@@ -13,10 +13,11 @@ using EngineMesh = Kestrova.Engine.Rendering.Mesh;
 namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view of the active scene from its highest-priority camera: every mesh renderer in view
-/// and within the draw distance, grouped by mesh and material so that many copies of one mesh (trees,
-/// posts, coins) go in one instanced call. See-through materials are drawn last, far to near. The sun
-/// casts shadows from a depth map when the quality level gives it a size.
+/// Draws the 3D view of the active scene from its highest-priority camera: every mesh renderer and
+/// instanced patch in view and within the draw distance, grouped by mesh and material so that many
+/// copies of one mesh (trees, posts, coins) go in one instanced call; then the sky where nothing was
+/// drawn, see-through materials far to near, and the particles. The sun casts soft shadows from a
+/// depth map around the camera whose size and reach follow the quality level.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -25,29 +26,39 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly LightingShader shader;
     private readonly GpuResources gpu;
-    private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> batches = new();
-    private readonly List<Batch> activeBatches = new();
-    private readonly List<TransparentDraw> transparent = new();
+    private readonly Dictionary<BatchKey, Batch> batches = new();
+    // Lists and batches start large and grow only to the scene's busiest view, so drawing does not allocate.
+    private readonly List<Batch> activeBatches = new(256);
+    private readonly List<TransparentDraw> transparent = new(256);
     private readonly Comparison<TransparentDraw> farToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private readonly Dictionary<(EngineMesh, EngineMaterial), Batch> shadowBatches = new();
-    private readonly List<Batch> activeShadowBatches = new();
+    private readonly Dictionary<BatchKey, Batch> shadowBatches = new();
+    private readonly List<Batch> activeShadowBatches = new(256);
     private readonly ShadowMap shadows;
+    private readonly SkyDraw sky;
+    private readonly ParticleDraw particles;
     private Raylib_cs.Material material;
     private Scene? lastScene;
     private CameraView view;
     private Texture2D shadowTexture;
+    private SkyDome? skyDome;
+    private (Matrix4x4 View, Matrix4x4 Projection)? sunView;
 
     public SceneRenderer(LightingShader shader, GpuResources gpu, Log log)
     {
         this.shader = shader;
         this.gpu = gpu;
         shadows = new ShadowMap(log);
+        sky = new SkyDraw(gpu);
+        particles = new ParticleDraw(gpu);
         material = Raylib.LoadMaterialDefault();
     }
 
     public int DrawCalls { get; private set; }
     public int DrawnRenderers { get; private set; }
     public int CulledRenderers { get; private set; }
+
+    /// <summary>Vertices sent to the GPU in the last frame, the shadow pass included.</summary>
+    public long DrawnVertices { get; private set; }
 
     /// <summary>The camera that draws, or null when the scene has none (a scene of UI only).</summary>
     public static Camera? MainCamera(GameHost host)
@@ -68,43 +79,58 @@ internal sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         DrawnRenderers = 0;
         CulledRenderers = 0;
+        DrawnVertices = 0;
         if (!ReferenceEquals(lastScene, host.ActiveScene))
         {
             batches.Clear();
             shadowBatches.Clear();
+            particles.Forget();
             lastScene = host.ActiveScene;
         }
 
         view = CameraView.Of(camera, width / (float)Math.Max(1, height), quality.DrawDistance);
         var frustum = ViewFrustum.FromViewProjection(view.ViewProjection);
-        var sun = SetLights(host, view, quality);
+        var sun = SetLights(host, camera, quality);
 
         shadows.Resize(sun != null ? quality.ShadowResolution : 0);
         bool castShadows = shadows.IsReady;
-        var sunView = castShadows ? ShadowMap.SunView(Vector3.Normalize(sun!.Transform.Forward), view.Position, camera.Transform.Forward) : default;
-        var sunViewProjection = sunView.View * sunView.Projection;
-        Collect(host, view, frustum, quality, castShadows ? ViewFrustum.FromViewProjection(sunViewProjection) : null);
+        sunView = castShadows ? ShadowMap.SunView(Vector3.Normalize(sun!.Transform.Forward), view.Position, camera.Transform.Forward, quality.ShadowRange, shadows.Size) : null;
+        var sunViewProjection = sunView is { } sunMatrices ? sunMatrices.View * sunMatrices.Projection : Matrix4x4.Identity;
+        var sunFrustum = castShadows ? ViewFrustum.FromViewProjection(sunViewProjection) : (ViewFrustum?)null;
+        Collect(host, frustum, quality, sunFrustum);
+        particles.Collect(host, view);
         shader.SetShadows(sunViewProjection, castShadows ? shadows.Size : 0);
         shadowTexture = castShadows ? shadows.DepthTexture : default;
-        if (castShadows) DrawShadowMap(sunView.View, sunView.Projection);
+        DrawShadowMap();
+    }
+
+    /// <summary>
+    /// The sun's shadow map drawn again from the lists of the last <see cref="Prepare"/>, with no
+    /// walk of the components: the render benchmark's floor, the drawing alone.
+    /// </summary>
+    public void DrawShadowMap()
+    {
+        if (sunView is not { } sun) return;
+        Rlgl.DrawRenderBatchActive();
+        shadows.Begin();
+        Begin3D(sun.View, sun.Projection);
+        foreach (var batch in activeShadowBatches) DrawBatch(batch, default, depthOnly: true);
+        End3D();
+        shadows.End();
     }
 
     public void DrawView()
     {
         Begin3D(view.View, view.Projection);
-        foreach (var batch in activeBatches) DrawBatch(batch, shader.Single, shader.Instanced, shadowTexture);
+        // The ground goes last: most of it is hidden by what stands on it, and hidden pixels cost nothing then.
+        foreach (var batch in activeBatches)
+            if (!GroundLayers.IsLayered(batch.Key.Material)) DrawBatch(batch, shadowTexture, depthOnly: false);
+        foreach (var batch in activeBatches)
+            if (GroundLayers.IsLayered(batch.Key.Material)) DrawBatch(batch, shadowTexture, depthOnly: false);
+        if (skyDome != null) DrawCalls += sky.Draw(shader.For(ShaderFeatures.Sky), ref material, skyDome, view);
         DrawTransparent();
+        DrawCalls += particles.Draw(shader, ref material);
         End3D();
-    }
-
-    private void DrawShadowMap(Matrix4x4 sunView, Matrix4x4 sunProjection)
-    {
-        Rlgl.DrawRenderBatchActive();
-        shadows.Begin();
-        Begin3D(sunView, sunProjection);
-        foreach (var batch in activeShadowBatches) DrawBatch(batch, shader.DepthSingle, shader.DepthInstanced, default);
-        End3D();
-        shadows.End();
     }
 
     private static void Begin3D(Matrix4x4 viewMatrix, Matrix4x4 projection)
@@ -130,21 +156,49 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private DirectionalLight? SetLights(GameHost host, CameraView cameraView, QualityLevel quality)
+    private DirectionalLight? SetLights(GameHost host, Camera camera, QualityLevel quality)
     {
         DirectionalLight? sun = null;
         var components = host.Components;
         for (int i = 0; i < components.Count && sun == null; i++)
             if (components[i] is DirectionalLight { IsActiveAndEnabled: true } light) sun = light;
         var environment = host.ActiveScene!.Environment;
+        skyDome = environment.Sky;
         var direction = sun != null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
-        var color = sun != null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
-        var fogRange = environment.Fog && quality.Fog ? new Vector2(environment.FogStart, environment.FogEnd) : Vector2.Zero;
-        shader.SetScene(direction, color, Rgb(environment.Ambient), cameraView.Position, Rgb(environment.FogColor), fogRange);
+        var sunColor = sun != null ? Linear(sun.Color) * sun.Intensity : Vector3.Zero;
+        // Where the level draws less far than the fog reaches, the fog closes in at the draw distance,
+        // so the end of the world melts into the sky instead of stopping at a line.
+        float fogEnd = Math.Min(environment.FogEnd, view.FarPlane);
+        var fogRange = environment.Fog && quality.Fog ? new Vector2(Math.Min(environment.FogStart, fogEnd * 0.5f), fogEnd) : Vector2.Zero;
+        var grade = environment.Grade;
+        var ambient = Linear(environment.Ambient);
+        // Clouds drift with the wind; the texture repeats, so only the fraction of its offset matters.
+        var drift = (skyDome?.CloudDrift ?? Vector2.Zero) * (float)(host.Time.Time % 100000.0) / 2000f;
+        var lighting = new SceneLighting(
+            SunDirection: direction,
+            SunColor: sunColor,
+            AmbientSky: ambient,
+            AmbientGround: Linear(environment.GroundAmbient),
+            ViewPosition: view.Position,
+            CameraRight: camera.Transform.Right,
+            CameraUp: camera.Transform.Up,
+            FogColor: Linear(environment.FogColor),
+            FogRange: fogRange,
+            SkyOn: skyDome != null,
+            SkyZenith: Linear(skyDome?.Zenith ?? Color.Black),
+            SkyHorizon: Linear(skyDome?.Horizon ?? Color.Black),
+            SkyBelow: Linear(skyDome?.Below ?? Color.Black),
+            Sky: new Vector4(MathF.Cos((skyDome?.SunDiscSize ?? 0f) * MathF.PI / 180f), skyDome?.CloudCover ?? 0f, drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)),
+            CloudColor: Linear(skyDome?.CloudColor ?? Color.White),
+            Grade: new Vector3(grade.Exposure, grade.Contrast, grade.Saturation),
+            GradeTint: Rgb(grade.Tint ?? Color.White),
+            // Smoke and dust take the light of the scene, roughly: ambient plus half the sun, back in screen colours.
+            ParticleLight: MathF.Sqrt(Math.Clamp(Luminance(ambient + sunColor * 0.5f) * grade.Exposure, 0.05f, 1.2f)));
+        shader.SetScene(lighting);
         return sun;
     }
 
-    private void Collect(GameHost host, CameraView cameraView, ViewFrustum frustum, QualityLevel quality, ViewFrustum? sunFrustum)
+    private void Collect(GameHost host, ViewFrustum frustum, QualityLevel quality, ViewFrustum? sunFrustum)
     {
         foreach (var batch in activeBatches) batch.Count = 0;
         activeBatches.Clear();
@@ -154,6 +208,7 @@ internal sealed class SceneRenderer : IDisposable
         var components = host.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is InstancedMeshRenderer { IsActiveAndEnabled: true } patch) CollectPatch(patch, frustum, quality, sunFrustum);
             if (components[i] is not MeshRenderer { IsActiveAndEnabled: true, Mesh: { } mesh } renderer) continue;
             var materials = renderer.SharedMaterials;
             if (materials.Length == 0) continue;
@@ -162,11 +217,12 @@ internal sealed class SceneRenderer : IDisposable
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
             var drawMatrix = Matrix4x4.Transpose(world);
-            // Things out of the camera's view still cast shadows into it.
-            if (sunFrustum is { } sunSees && renderer.CastsShadows && sunSees.Intersects(bounds))
+            // Things out of the camera's view still cast shadows into it; only what the map covers looks it up.
+            bool inShadowMap = sunFrustum is { } sunSees && sunSees.Intersects(bounds);
+            if (inShadowMap && renderer.CastsShadows)
                 for (int m = 0; m < materials.Length; m++)
-                    if (!materials[m].Transparent && materials[m].Color.A >= 0.999f) AddTo(shadowBatches, activeShadowBatches, mesh, materials[m], drawMatrix);
-            if (!RendererVisibility.InView(bounds, frustum, cameraView))
+                    if (!IsSeeThrough(materials[m])) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, materials[m], false, false), drawMatrix);
+            if (!RendererVisibility.InView(bounds, frustum, view))
             {
                 CulledRenderers++;
                 continue;
@@ -176,33 +232,86 @@ internal sealed class SceneRenderer : IDisposable
             for (int m = 0; m < materials.Length; m++)
             {
                 var surface = materials[m];
-                if (surface.Transparent || surface.Color.A < 0.999f)
+                if (IsSeeThrough(surface))
                 {
-                    transparent.Add(new TransparentDraw(mesh, surface, drawMatrix, Vector3.DistanceSquared(bounds.Center, cameraView.Position)));
+                    transparent.Add(new TransparentDraw(mesh, surface, drawMatrix, Vector3.DistanceSquared(bounds.Center, view.Position), inShadowMap));
                     continue;
                 }
-                AddTo(batches, activeBatches, mesh, surface, drawMatrix);
+                AddTo(batches, activeBatches, new BatchKey(mesh, surface, false, inShadowMap), drawMatrix);
             }
         }
     }
 
-    private static void AddTo(Dictionary<(EngineMesh, EngineMaterial), Batch> all, List<Batch> active, EngineMesh mesh, EngineMaterial surface, Matrix4x4 drawMatrix)
+    /// <summary>The copies of a patch that are in view: near or far form by distance, dissolving at the edge of their reach.</summary>
+    private void CollectPatch(InstancedMeshRenderer patch, ViewFrustum frustum, QualityLevel quality, ViewFrustum? sunFrustum)
     {
-        if (!all.TryGetValue((mesh, surface), out var batch))
+        if (patch.Mesh is not { } near || patch.Material is not { } surface || patch.Instances.IsEmpty) return;
+        if (patch.IsVegetation && quality.VegetationDensity < patch.MinimumVegetationDensity) return;
+        var world = patch.Transform.WorldMatrix;
+        var bounds = patch.LocalBounds.Transformed(world);
+        float fadeEnd = patch.FadeEnd > 0f ? Math.Min(patch.FadeEnd, view.FarPlane) : view.FarPlane;
+        var nearest = Vector3.Clamp(view.Position, bounds.Min, bounds.Max);
+        bool inReach = Vector3.DistanceSquared(nearest, view.Position) <= fadeEnd * fadeEnd;
+        bool seen = inReach && RendererVisibility.InView(bounds, frustum, view);
+        bool shadowed = inReach && sunFrustum is { } sunSees && patch.CastsShadows && sunSees.Intersects(bounds);
+        if (!seen && !shadowed)
         {
-            batch = new Batch(mesh, surface);
-            all[(mesh, surface)] = batch;
+            CulledRenderers++;
+            return;
         }
-        if (batch.Count == 0) active.Add(batch);
-        batch.Add(drawMatrix);
+        DrawnRenderers++;
+        float fadeStart = fadeEnd - Math.Clamp(patch.FadeBand, 1f, fadeEnd);
+        float shadowReach = quality.ShadowRange * 0.75f;
+        var far = patch.FarMesh ?? near;
+        bool fades = patch.FadeBand > 0f;
+        var instances = patch.Instances;
+        // Patches mostly stand at the origin: their copies' places are then already world places.
+        bool atOrigin = world.IsIdentity;
+        float reachSquared = fadeEnd * fadeEnd;
+        for (int i = 0; i < instances.Length; i++)
+        {
+            if (patch.IsVegetation && !RendererVisibility.KeepsCopy(i, quality.VegetationDensity)) continue;
+            var place = atOrigin ? instances[i] : instances[i] * world;
+            float distanceSquared = Vector3.DistanceSquared(place.Translation, view.Position);
+            if (distanceSquared > reachSquared) continue;
+            float distance = MathF.Sqrt(distanceSquared);
+            var mesh = distance > patch.FarDistance ? far : near;
+            var drawMatrix = Matrix4x4.Transpose(place);
+            int left = instances.Length - i;
+            var copyBounds = mesh.Bounds.Transformed(place);
+            bool inShadowMap = shadowed && distance < shadowReach && sunFrustum!.Value.Intersects(copyBounds);
+            if (inShadowMap) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false, false), drawMatrix, left);
+            if (!seen || !frustum.Intersects(copyBounds)) continue;
+            // The spare corner of the matrix carries how far the copy has dissolved. Only copies that are
+            // dissolving take the build that may discard pixels, which forgoes the early depth test.
+            float dissolved = fades ? Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f) : 0f;
+            drawMatrix.M41 = dissolved;
+            AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f, inShadowMap), drawMatrix, left);
+        }
     }
 
-    private void DrawBatch(Batch batch, LightingShader.Build single, LightingShader.Build instancedBuild, Texture2D shadowMap)
+    private static bool IsSeeThrough(EngineMaterial surface) => surface.Transparent || surface.Color.A < 0.999f;
+
+    /// <param name="more">Copies that may still come into this batch this frame: room for them all is made at once.</param>
+    private static void AddTo(Dictionary<BatchKey, Batch> all, List<Batch> active, BatchKey key, Matrix4x4 drawMatrix, int more = 1)
     {
-        if (gpu.MeshFor(batch.Mesh) is not { } uploaded) return;
-        bool instanced = batch.Count >= InstancingThreshold;
-        var build = instanced ? instancedBuild : single;
-        if (!Apply(batch.Material, build, shadowMap)) return;
+        if (!all.TryGetValue(key, out var batch))
+        {
+            batch = new Batch(key);
+            all[key] = batch;
+        }
+        if (batch.Count == 0) active.Add(batch);
+        batch.Add(drawMatrix, more);
+    }
+
+    private void DrawBatch(Batch batch, Texture2D shadowMap, bool depthOnly)
+    {
+        if (gpu.MeshFor(batch.Key.Mesh) is not { } uploaded) return;
+        var surface = batch.Key.Material;
+        bool instanced = batch.Count >= InstancingThreshold || batch.Key.Fades;
+        var copies = instanced ? ShaderFeatures.Instanced | (batch.Key.Fades ? ShaderFeatures.Fade : 0) : ShaderFeatures.None;
+        var build = depthOnly ? shader.For(ShaderFeatures.DepthOnly | copies) : shader.For(FeaturesOf(surface, copies, batch.Key.Shadowed && shadowMap.Id != 0, shadows.ComparesInHardware));
+        if (!Apply(surface, build, shadowMap)) return;
         foreach (var part in uploaded.Parts)
         {
             if (instanced)
@@ -215,6 +324,7 @@ internal sealed class SceneRenderer : IDisposable
                 for (int i = 0; i < batch.Count; i++) Raylib.DrawMesh(part, material, batch.Matrices[i]);
                 DrawCalls += batch.Count;
             }
+            DrawnVertices += (long)part.VertexCount * batch.Count;
         }
     }
 
@@ -225,33 +335,72 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var draw in transparent)
         {
-            if (gpu.MeshFor(draw.Mesh) is not { } uploaded || !Apply(draw.Material, shader.Single, shadowTexture)) continue;
-            foreach (var part in uploaded.Parts) Raylib.DrawMesh(part, material, draw.Matrix);
+            var build = shader.For(FeaturesOf(draw.Material, ShaderFeatures.None, draw.Shadowed && shadowTexture.Id != 0, shadows.ComparesInHardware));
+            if (gpu.MeshFor(draw.Mesh) is not { } uploaded || !Apply(draw.Material, build, shadowTexture)) continue;
+            foreach (var part in uploaded.Parts)
+            {
+                Raylib.DrawMesh(part, material, draw.Matrix);
+                DrawnVertices += part.VertexCount;
+            }
             DrawCalls += uploaded.Parts.Length;
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Puts a material's colour, texture and offset on the raylib material; false while its texture waits for upload.</summary>
-    private unsafe bool Apply(EngineMaterial surface, LightingShader.Build build, Texture2D shadowMap)
+    /// <summary>The build a material needs: only what it uses is compiled in, as the software renderer pays for every line.</summary>
+    private static ShaderFeatures FeaturesOf(EngineMaterial surface, ShaderFeatures copies, bool shadowed, bool hardwareCompare)
     {
-        Texture2D texture = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        if (surface.MainTexture is { } main)
-        {
-            if (gpu.TextureFor(main) is not { } uploaded) return false;
-            texture = uploaded;
-        }
+        if (surface.Unlit) return copies | ShaderFeatures.Unlit;
+        var features = copies;
+        if (shadowed) features |= ShaderFeatures.Shadowed | (hardwareCompare ? ShaderFeatures.ShadowCompare : 0);
+        if (surface.Reflectivity > 0f) features |= ShaderFeatures.Reflective;
+        if (GroundLayers.IsLayered(surface))
+            features |= ShaderFeatures.Layered | (surface.GetTexture(GroundLayers.Layer2) != null || surface.GetTexture(GroundLayers.Layer3) != null ? ShaderFeatures.Layered4 : 0);
+        return features;
+    }
+
+    /// <summary>Puts a material's colours, textures and settings on the raylib material; false while a texture waits for upload.</summary>
+    private unsafe bool Apply(EngineMaterial surface, ShaderBuild build, Texture2D shadowMap)
+    {
+        if (!TextureOf(surface.MainTexture, out var texture)) return false;
         material.Shader = build.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = surface.Color.ToRaylib();
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         // Raylib binds the second map to the shader's "texture1": the sun's depth map, or nothing.
         material.Maps[(int)MaterialMapIndex.Metalness].Texture = shadowMap;
-        build.SetMaterial(surface.MainTextureOffset, surface.Unlit);
+        bool layered = GroundLayers.IsLayered(surface);
+        for (int layer = 1; layer < GroundLayers.Properties.Length; layer++)
+        {
+            Texture2D layerTexture = default;
+            var source = layered ? surface.GetTexture(GroundLayers.Properties[layer]) : null;
+            if (source != null && !TextureOf(source, out layerTexture)) return false;
+            material.Maps[(int)LayerMaps[layer]].Texture = layerTexture;
+        }
+        var glow = surface.Emission;
+        build.SetMaterial(surface.MainTextureOffset, new Vector3(glow.R, glow.G, glow.B), surface.Reflectivity);
+        return true;
+    }
+
+    /// <summary>Raylib's maps that carry the ground layers after the first: "texture2" to "texture5".</summary>
+    private static readonly MaterialMapIndex[] LayerMaps =
+        [MaterialMapIndex.Albedo, MaterialMapIndex.Normal, MaterialMapIndex.Roughness, MaterialMapIndex.Occlusion, MaterialMapIndex.Emission];
+
+    /// <summary>The uploaded texture, raylib's plain white one for none; false while it waits for upload.</summary>
+    private bool TextureOf(Kestrova.Engine.Rendering.Texture? source, out Texture2D texture)
+    {
+        texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (source == null) return true;
+        if (gpu.TextureFor(source) is not { } uploaded) return false;
+        texture = uploaded;
         return true;
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);
+
+    private static Vector3 Linear(Color c) => new(c.R * c.R, c.G * c.G, c.B * c.B);
+
+    private static float Luminance(Vector3 c) => 0.299f * c.X + 0.587f * c.Y + 0.114f * c.Z;
 
     public void Dispose()
     {
@@ -260,20 +409,22 @@ internal sealed class SceneRenderer : IDisposable
         shadows.Dispose();
     }
 
-    private readonly record struct TransparentDraw(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, float Distance);
+    /// <summary>What a batch draws and how: dissolving copies, and whether the sun's shadow map reaches them.</summary>
+    private readonly record struct BatchKey(EngineMesh Mesh, EngineMaterial Material, bool Fades, bool Shadowed);
 
-    private sealed class Batch(EngineMesh mesh, EngineMaterial material)
+    private readonly record struct TransparentDraw(EngineMesh Mesh, EngineMaterial Material, Matrix4x4 Matrix, float Distance, bool Shadowed);
+
+    private sealed class Batch(BatchKey key)
     {
-        public EngineMesh Mesh { get; } = mesh;
-        public EngineMaterial Material { get; } = material;
-        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[4];
+        public BatchKey Key { get; } = key;
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
         public int Count { get; set; }
 
-        public void Add(Matrix4x4 matrix)
+        public void Add(Matrix4x4 matrix, int more)
         {
             if (Count == Matrices.Length)
             {
-                var grown = new Matrix4x4[Matrices.Length * 2];
+                var grown = new Matrix4x4[Math.Max(Matrices.Length * 2, Count + more)];
                 Array.Copy(Matrices, grown, Count);
                 Matrices = grown;
             }

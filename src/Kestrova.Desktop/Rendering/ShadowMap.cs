@@ -10,9 +10,6 @@ namespace Kestrova.Desktop.Rendering;
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    /// <summary>Metres across the square around the camera that gets shadows.</summary>
-    public const float Range = 120f;
-
     private readonly Log log;
     private RenderTexture2D target;
     private bool failed;
@@ -25,6 +22,9 @@ internal sealed class ShadowMap : IDisposable
     public Texture2D DepthTexture => target.Depth;
 
     public bool IsReady => Size > 0 && target.Id != 0;
+
+    /// <summary>The driver compares depths itself when the map is sampled (see <see cref="DepthCompare"/>).</summary>
+    public bool ComparesInHardware { get; private set; }
 
     /// <summary>Makes the map <paramref name="size"/> texels square, or lets it go for 0.</summary>
     public void Resize(int size)
@@ -50,15 +50,29 @@ internal sealed class ShadowMap : IDisposable
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
         };
         Size = size;
+        ComparesInHardware = DepthCompare.TryEnable(depth);
     }
 
-    /// <summary>The sun's view of the square around the point the camera looks at, as row-vector matrices.</summary>
-    public static (Matrix4x4 View, Matrix4x4 Projection) SunView(Vector3 sunDirection, Vector3 cameraPosition, Vector3 cameraForward)
+    /// <summary>
+    /// The sun's view of the square of <paramref name="range"/> metres ahead of the camera, as row-vector
+    /// matrices. Its centre moves in whole texels of the map, so shadow edges stand still while the
+    /// camera moves instead of shimmering.
+    /// </summary>
+    public static (Matrix4x4 View, Matrix4x4 Projection) SunView(Vector3 sunDirection, Vector3 cameraPosition, Vector3 cameraForward, float range, int size)
     {
-        var center = cameraPosition + cameraForward * (Range * 0.4f);
+        var flatForward = new Vector3(cameraForward.X, 0f, cameraForward.Z);
+        flatForward = flatForward.LengthSquared() > 1e-6f ? Vector3.Normalize(flatForward) : Vector3.UnitZ;
+        var center = cameraPosition + flatForward * (range * 0.3f);
         var up = MathF.Abs(sunDirection.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAtLeftHanded(center - sunDirection * 250f, center, up);
-        return (view, Matrix4x4.CreateOrthographicLeftHanded(Range, Range, 1f, 500f));
+        var turn = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, sunDirection, up);
+        var inLight = Vector3.Transform(center, turn);
+        float texel = range / Math.Max(1, size);
+        inLight.X = MathF.Floor(inLight.X / texel) * texel;
+        inLight.Y = MathF.Floor(inLight.Y / texel) * texel;
+        Matrix4x4.Invert(turn, out var back);
+        var snapped = Vector3.Transform(inLight, back);
+        var view = Matrix4x4.CreateLookAtLeftHanded(snapped - sunDirection * 250f, snapped, up);
+        return (view, Matrix4x4.CreateOrthographicLeftHanded(range, range, 1f, 500f));
     }
 
     public void Begin()

@@ -13,10 +13,14 @@ public sealed class UploadBudget(long bytesPerFrame)
     /// <summary>Uploads this frame that were put off to the next one.</summary>
     public int Deferred { get; private set; }
 
+    /// <summary>Uploads made this frame.</summary>
+    public int Made { get; private set; }
+
     public void BeginFrame()
     {
         spent = 0;
         Deferred = 0;
+        Made = 0;
     }
 
     public bool TrySpend(long bytes)
@@ -27,6 +31,7 @@ public sealed class UploadBudget(long bytesPerFrame)
             return false;
         }
         spent += bytes;
+        Made++;
         return true;
     }
 }

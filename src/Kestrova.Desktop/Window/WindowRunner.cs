@@ -36,7 +36,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             return false;
         }
         RaylibMessages.WriteTo(log);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampled window: edge smoothing follows the quality level, as a pass over the 3D view.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
         if (!Raylib.IsWindowReady())
         {

@@ -4,13 +4,22 @@ namespace Kestrova.Engine.Scenes;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, local to its parent. World values are derived
-/// from the parent chain on demand, so moving a parent moves its children with no bookkeeping.
+/// from the parent chain on demand, so moving a parent moves its children with no bookkeeping; the
+/// world matrix is kept until this transform, its parent or anything above them changes, as the
+/// renderer asks for it of every object every frame.
 /// </summary>
 public sealed class Transform
 {
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world;
+    private int worldVersion = -1;
+    private Transform? worldParent;
+    private int worldParentRevision;
+
+    /// <summary>Counts the changes of the kept world matrix, so children can tell theirs is out of date.</summary>
+    private int worldRevision;
 
     internal Transform(SceneObject owner) => Owner = owner;
 
@@ -49,7 +58,25 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 WorldMatrix => Parent is { } parent ? LocalMatrix * parent.WorldMatrix : LocalMatrix;
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            var parent = Parent;
+            // Asking the parent first brings its revision up to date.
+            var parentWorld = parent?.WorldMatrix ?? Matrix4x4.Identity;
+            int parentRevision = parent?.worldRevision ?? 0;
+            if (worldVersion != Version || !ReferenceEquals(worldParent, parent) || worldParentRevision != parentRevision)
+            {
+                world = parent != null ? LocalMatrix * parentWorld : LocalMatrix;
+                worldVersion = Version;
+                worldParent = parent;
+                worldParentRevision = parentRevision;
+                worldRevision++;
+            }
+            return world;
+        }
+    }
 
     public Vector3 Position
     {

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kestrova.Engine;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Content.World;
+
+/// <summary>
+/// What stands along a road: white marker posts with reflectors, steel guard rails that stop a car,
+/// and wooden fences. Each takes a stretch of the road's centre line and a side; posts go into
+/// instanced patches, rails and fences into merged meshes of a few dozen metres, so all of them are
+/// culled piece by piece.
+/// </summary>
+public static class RoadsideBuilder
+{
+    private const int PointsPerPiece = 20;
+
+    /// <summary>Marker posts on both sides every <paramref name="spacing"/> metres, <paramref name="offset"/> metres out from the road edge.</summary>
+    public static void Posts(Scene scene, RoadLine road, float spacing = 25f, float offset = 1.3f)
+    {
+        var mesh = PostMesh();
+        var material = new Material("Posts", Color.White);
+        var places = new List<Matrix4x4>();
+        float since = spacing;
+        var root = scene.CreateObject("Marker posts");
+        for (int i = 1; i < road.Points.Count; i++)
+        {
+            since += Vector3.Distance(road.Points[i].Position, road.Points[i - 1].Position);
+            if (since >= spacing)
+            {
+                since = 0f;
+                var (left, right) = RoadBuilder.Edges(road, i);
+                var outward = road.Right(i);
+                float yaw = MathF.Atan2(outward.X, outward.Z);
+                places.Add(Matrix4x4.CreateRotationY(yaw + MathF.PI) * Matrix4x4.CreateTranslation(left - outward * offset));
+                places.Add(Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(right + outward * offset));
+            }
+            if (places.Count >= 32 || (i == road.Points.Count - 1 && places.Count > 0))
+            {
+                var patch = root.CreateChild("Posts").AddComponent<InstancedMeshRenderer>();
+                patch.Mesh = mesh;
+                patch.Material = material;
+                patch.CastsShadows = false;
+                patch.FadeEnd = 220f;
+                patch.SetInstances(places.ToArray());
+                places.Clear();
+            }
+        }
+    }
+
+    /// <summary>A steel rail on posts along points <paramref name="from"/> to <paramref name="to"/>, on the right side (or the left), with colliders that stop a car.</summary>
+    public static void GuardRail(Scene scene, RoadLine road, int from, int to, bool rightSide, float offset = 1.6f)
+    {
+        var steel = new Material("Guard rail", new Color(0.72f, 0.74f, 0.78f)) { Reflectivity = 0.35f };
+        var root = scene.CreateObject("Guard rail");
+        for (int start = from; start < to; start += PointsPerPiece)
+        {
+            int end = Math.Min(to, start + PointsPerPiece);
+            var builder = new MeshBuilder();
+            var piece = root.CreateChild($"Rail {start}");
+            for (int i = start; i <= end; i++)
+            {
+                var at = Side(road, i, rightSide, offset);
+                if ((i - from) % 2 == 0) LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.12f, 0.75f, 0.12f)), Matrix4x4.CreateTranslation(at + Vector3.UnitY * 0.37f), new Color(0.55f, 0.56f, 0.58f), 0.05f, i);
+                if (i == end) break;
+                var next = Side(road, i + 1, rightSide, offset);
+                var along = next - at;
+                float length = along.Length();
+                if (length < 0.01f) continue;
+                float yaw = MathF.Atan2(along.X, along.Z);
+                var middle = (at + next) / 2f + Vector3.UnitY * 0.6f;
+                var place = Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(middle);
+                builder.Add(MeshShapes.Box(new Vector3(0.06f, 0.32f, length + 0.04f)), place);
+                var block = piece.CreateChild("Stop").AddComponent<BoxCollider>();
+                block.Size = new Vector3(0.3f, 1.1f, length + 0.05f);
+                block.Transform.SetPositionAndRotation(middle - Vector3.UnitY * 0.1f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+            }
+            var renderer = piece.AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build($"Rail {start}");
+            renderer.SharedMaterial = steel;
+        }
+    }
+
+    /// <summary>A wooden fence of posts and two rails along points <paramref name="from"/> to <paramref name="to"/>, <paramref name="offset"/> metres out on one side.</summary>
+    public static void Fence(Scene scene, RoadLine road, int from, int to, bool rightSide, float offset, Color wood)
+    {
+        var material = new Material("Fence", Color.White);
+        var root = scene.CreateObject("Fence");
+        for (int start = from; start < to; start += PointsPerPiece)
+        {
+            int end = Math.Min(to, start + PointsPerPiece);
+            var builder = new MeshBuilder();
+            for (int i = start; i <= end; i++)
+            {
+                var at = Side(road, i, rightSide, offset);
+                LowPoly.AddFaceted(builder, LowPoly.Trunk(0.07f, 0.06f, 1.2f, 4), Matrix4x4.CreateTranslation(at - Vector3.UnitY * 0.1f), wood, 0.1f, i);
+                if (i == end) break;
+                var next = Side(road, i + 1, rightSide, offset);
+                var along = next - at;
+                float length = along.Length();
+                if (length < 0.01f) continue;
+                var turn = Matrix4x4.CreateRotationY(MathF.Atan2(along.X, along.Z));
+                foreach (float height in (ReadOnlySpan<float>)[0.45f, 0.9f])
+                    LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.05f, 0.1f, length + 0.1f)), turn * Matrix4x4.CreateTranslation((at + next) / 2f + Vector3.UnitY * height), wood, 0.08f, i * 3 + (int)(height * 10f));
+            }
+            var renderer = root.CreateChild($"Fence {start}").AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build($"Fence {start}");
+            renderer.SharedMaterial = material;
+        }
+    }
+
+    private static Vector3 Side(RoadLine road, int i, bool rightSide, float offset)
+    {
+        var (left, right) = RoadBuilder.Edges(road, i);
+        var outward = road.Right(i);
+        return rightSide ? right + outward * offset : left - outward * offset;
+    }
+
+    /// <summary>A white post a metre tall with a black band and a red reflector facing the road.</summary>
+    private static Mesh PostMesh()
+    {
+        var builder = new MeshBuilder();
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.12f, 0.85f, 0.12f)), Matrix4x4.CreateTranslation(0f, 0.42f, 0f), new Color(0.92f, 0.92f, 0.9f), 0.03f);
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.13f, 0.2f, 0.13f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(0.08f, 0.08f, 0.08f), 0.03f);
+        // The posts face outwards (+z) in their own frame; the reflector looks back at the road.
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.06f, 0.12f, 0.02f)), Matrix4x4.CreateTranslation(0f, 0.72f, -0.07f), new Color(0.9f, 0.1f, 0.05f), 0f);
+        return builder.Build("Marker post");
+    }
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Kestrova.Engine;
+using Kestrova.Engine.Physics;
+using Kestrova.Engine.Rendering;
+using Kestrova.Engine.Scenes;
+
+namespace Kestrova.Content.World;
+
+/// <summary>
+/// Turns a heightfield into the ground of a scene: one collider for the whole, and the drawn ground in
+/// square chunks that are culled one by one. Each vertex carries the weights of the four ground layers:
+/// rock where the slope is steep, snow above the theme's snow line, dirt in patches and along the road
+/// sides, grass elsewhere.
+/// </summary>
+public static class TerrainBuilder
+{
+    /// <summary>Cells along each side of one drawn chunk.</summary>
+    public const int ChunkCells = 8;
+
+    /// <summary>Metres of one repeat of the ground textures.</summary>
+    public const float TextureTile = 7f;
+
+    /// <param name="distanceToRoad">Metres from a point (x, z) to the nearest road edge, negative on the road; null for ground with no road.</param>
+    public static SceneObject Build(Scene scene, Heightfield field, WorldTheme theme, GroundTextures textures, Func<float, float, float>? distanceToRoad = null, int seed = 1)
+    {
+        var terrain = scene.CreateObject("Terrain");
+        terrain.Position = new Vector3(field.Origin.X, 0f, field.Origin.Z);
+        var collider = terrain.AddComponent<HeightfieldCollider>();
+        collider.SetHeights(field.Columns, field.Rows, field.Cell, field.Heights);
+        collider.Surface = Surface.Grass;
+
+        var weights = LayerWeights(field, theme, distanceToRoad, seed);
+        var material = textures.TerrainMaterial();
+        var grassAndDirt = textures.TerrainMaterial("Terrain (grass and dirt)", withRockAndSnow: false);
+        for (int z0 = 0; z0 < field.Rows - 1; z0 += ChunkCells)
+        {
+            for (int x0 = 0; x0 < field.Columns - 1; x0 += ChunkCells)
+            {
+                var chunk = terrain.CreateChild($"Ground {x0 / ChunkCells},{z0 / ChunkCells}");
+                var renderer = chunk.AddComponent<MeshRenderer>();
+                renderer.Mesh = Chunk(field, weights, x0, z0);
+                // A chunk with no rock or snow blends two textures, not four: the renderer pays per layer.
+                renderer.SharedMaterial = NeedsRockOrSnow(renderer.Mesh) ? material : grassAndDirt;
+                // Rolling ground barely shades itself, and its many vertices would double the shadow pass.
+                renderer.CastsShadows = false;
+            }
+        }
+        return terrain;
+    }
+
+    /// <summary>The four layer weights (grass, dirt, rock, snow) of every sample, as colours.</summary>
+    public static Color[] LayerWeights(Heightfield field, WorldTheme theme, Func<float, float, float>? distanceToRoad, int seed)
+    {
+        var weights = new Color[field.Columns * field.Rows];
+        for (int z = 0; z < field.Rows; z++)
+        {
+            for (int x = 0; x < field.Columns; x++)
+            {
+                float wx = field.Origin.X + x * field.Cell, wz = field.Origin.Z + z * field.Cell;
+                float h = field.Sample(x, z);
+                float slope = 1f - field.NormalAt(x, z).Y;
+                float rock = ScalarMath.SmoothStep(0.12f, 0.3f, slope);
+                float snow = float.IsInfinity(theme.SnowLine) ? 0f : ScalarMath.SmoothStep(theme.SnowLine - 3f, theme.SnowLine + 3f, h) * (1f - rock * 0.6f);
+                float patches = TileableNoise.Fractal(wx / 60f, wz / 60f, 1 << 20, 3, seed);
+                float dirt = ScalarMath.SmoothStep(0.6f, 0.75f, patches) * 0.8f;
+                if (distanceToRoad != null) dirt = Math.Max(dirt, 1f - ScalarMath.SmoothStep(0.5f, 6f, distanceToRoad(wx, wz)));
+                dirt *= 1f - rock;
+                float grass = Math.Max(0f, 1f - rock - snow - dirt);
+                float total = grass + dirt + rock + snow;
+                weights[z * field.Columns + x] = new Color(grass / total, dirt / total, rock / total, snow / total);
+            }
+        }
+        return weights;
+    }
+
+    private static bool NeedsRockOrSnow(Mesh chunk)
+    {
+        foreach (var w in chunk.Colors!)
+            if (w.B > 0.01f || w.A > 0.01f) return true;
+        return false;
+    }
+
+    private static Mesh Chunk(Heightfield field, Color[] weights, int x0, int z0)
+    {
+        int x1 = Math.Min(field.Columns - 1, x0 + ChunkCells), z1 = Math.Min(field.Rows - 1, z0 + ChunkCells);
+        var builder = new MeshBuilder();
+        int across = x1 - x0 + 1;
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                // Positions relative to the terrain object, which sits at the field's corner.
+                var position = new Vector3(x * field.Cell, field.Sample(x, z), z * field.Cell);
+                var world = position + new Vector3(field.Origin.X, 0f, field.Origin.Z);
+                builder.AddVertex(position, field.NormalAt(x, z), new Vector2(world.X / TextureTile, world.Z / TextureTile), weights[z * field.Columns + x]);
+            }
+        }
+        for (int z = 0; z < z1 - z0; z++)
+            for (int x = 0; x < x1 - x0; x++)
+            {
+                int a = z * across + x;
+                builder.AddQuad(a, a + 1, a + across + 1, a + across);
+            }
+        return builder.Build($"Ground {x0},{z0}");
+    }
+}
