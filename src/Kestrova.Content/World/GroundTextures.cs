@@ -56,7 +56,8 @@ public sealed class GroundTextures
     private static Texture Make(string name, Func<float, float, Color> at, int size = Size)
     {
         var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        // Every pixel is its own: the rows are painted side by side on the loading thread's spare cores.
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -67,7 +68,7 @@ public sealed class GroundTextures
                 pixels[i + 2] = Byte(c.B);
                 pixels[i + 3] = Byte(c.A);
             }
-        }
+        });
         return new Texture(name, size, size, pixels);
     }
 

@@ -52,7 +52,8 @@ public static class TerrainBuilder
     public static Color[] LayerWeights(Heightfield field, WorldTheme theme, Func<float, float, float>? distanceToRoad, int seed)
     {
         var weights = new Color[field.Columns * field.Rows];
-        for (int z = 0; z < field.Rows; z++)
+        // Every sample is its own, so the rows are worked out side by side.
+        Parallel.For(0, field.Rows, z =>
         {
             for (int x = 0; x < field.Columns; x++)
             {
@@ -69,7 +70,7 @@ public static class TerrainBuilder
                 float total = grass + dirt + rock + snow;
                 weights[z * field.Columns + x] = new Color(grass / total, dirt / total, rock / total, snow / total);
             }
-        }
+        });
         return weights;
     }
 
