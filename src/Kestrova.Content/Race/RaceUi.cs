@@ -12,7 +12,7 @@ namespace Kestrova.Content.Race;
 
 /// <summary>
 /// The race's UI, in the 1920×1080 reference: the racing view (time and coin lines on a panel at the
-/// top left, the progress bar at the top, the pause button at the top right, the countdown and the sign
+/// top left, the progress bar at the top with the mini-map beside it, the pause button at the top right, the countdown and the sign
 /// pictures in the middle, speed and gear at the bottom, the driving controls of the stored scheme), the
 /// pause panel, the finish panel, and the fade and loading view of a scene change.
 /// </summary>
@@ -30,6 +30,7 @@ internal static class RaceUi
         controls.SceneObject.SetParent(racing, keepWorldPose: false);
         BuildLines(racing, race);
         BuildProgress(racing, race);
+        var (miniMap, marker) = BuildMiniMap(racing);
         BuildSpeedometer(racing);
         var pause = UiBuilder.Button(racing, "PauseButton", UiBuilder.At(1f, 0f, 130f, 130f, -100f, 100f), "II", 56f);
         pause.Clicked += flow.PauseGame;
@@ -38,7 +39,8 @@ internal static class RaceUi
         BuildSigns(racing, flow, signPictures);
 
         var paused = BuildPausePanel(canvas, flow);
-        var view = BuildFinishPanel(canvas, flow, race, stageName);
+        var finish = BuildFinishPanel(canvas, flow, race, stageName);
+        var view = new RaceView(finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker);
         var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
 
         flow.panels = new GameUI.Panels
@@ -73,6 +75,22 @@ internal static class RaceUi
         bar.MinValue = 0f;
         bar.MaxValue = 100f;
         race.MiniMapslider = bar;
+    }
+
+    /// <summary>
+    /// A square panel to the right of the progress bar; the route's group puts its picture on the map
+    /// and moves the marker, a dot with a dark ring, to the car.
+    /// </summary>
+    private static (UiImage Map, UiRect Marker) BuildMiniMap(SceneObject racing)
+    {
+        var panel = Panel(racing, "MiniMapPanel", UiBuilder.TopLeft(1360f, 30f, 216f, 216f));
+        var map = UiBuilder.Image(panel, "MiniMap", UiBuilder.Fill(8f), Color.White);
+        var ring = UiBuilder.Image(map.SceneObject, "MiniMapCar", r => r.Centered(Vector2.Zero, new Vector2(24f)), new Color(0.05f, 0.06f, 0.08f, 0.9f));
+        ring.CornerRadius = 12f;
+        var dot = UiBuilder.Image(ring.SceneObject, "MiniMapCarDot", UiBuilder.Fill(5f), UiBuilder.AccentColor);
+        dot.CornerRadius = 7f;
+        map.SceneObject.SetActive(false);
+        return (map, ring.SceneObject.GetComponent<UiRect>()!);
     }
 
     private static void BuildSpeedometer(SceneObject racing)
@@ -130,7 +148,8 @@ internal static class RaceUi
         return new GameUI.GamePuased { root = root, audioToggle = sound, musicToggle = music };
     }
 
-    private static RaceView BuildFinishPanel(SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName)
+    private static (SceneObject Root, SceneObject NextLevel, UiText BestTime, SceneObject NewBest, UiText RaceCoins) BuildFinishPanel(
+        SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName)
     {
         var root = UiBuilder.Image(canvas, "FinishPanel", UiBuilder.Fill(), Backdrop).SceneObject;
         var panel = Panel(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, FinishWidth, 820f));
@@ -157,7 +176,7 @@ internal static class RaceUi
         // level, where it is switched off, on RESTART.
         UiBuilder.FocusScope(root).FirstFocus = () => next.SceneObject.ActiveInHierarchy ? next : restart;
         root.SetActive(false);
-        return new RaceView(root, next.SceneObject, best, newBest.SceneObject, coins);
+        return (root, next.SceneObject, best, newBest.SceneObject, coins);
     }
 
     /// <summary>One of the finish panel's three buttons, wide enough for its label and its hot key.</summary>

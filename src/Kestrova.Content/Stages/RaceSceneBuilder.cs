@@ -16,8 +16,8 @@ namespace Kestrova.Content.Stages;
 /// <summary>
 /// Turns any stage layout into a race scene: the world, the three start positions each with the
 /// group of what its route holds (finish line and gantry, coins, no-ads credits, mini-map gates, sign
-/// gates and boards, zones, the barriers that close the roads it does not take, the racing line's
-/// waypoints), the vehicle templates, the chase camera, the race's controllers, its UI, its sounds,
+/// gates and boards, zones, the barriers that close the roads it does not take, its mini-map, the
+/// racing line's waypoints), the vehicle templates, the chase camera, the race's controllers, its UI, its sounds,
 /// the autopilot and the debug view.
 /// </summary>
 public sealed class RaceSceneBuilder : ISceneBuilder
@@ -158,6 +158,13 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             node.AddComponent<MapZones>();
         }
         for (int i = 0; i < route.Barriers.Count; i++) looks.Barrier(group.CreateChild($"Barrier{i}"), route.Barriers[i]);
+        var picture = MiniMapPicture.Paint(route.Course, group.Name);
+        var miniMap = group.CreateChild("RouteMiniMap").AddComponent<RouteMiniMap>();
+        miniMap.Picture = picture.Picture;
+        miniMap.Origin = picture.Origin;
+        miniMap.Span = picture.Span;
+        miniMap.Map = view.MiniMap;
+        miniMap.Marker = view.MiniMapMarker;
         RouteAids.Path(group, route.Path);
     }
 
