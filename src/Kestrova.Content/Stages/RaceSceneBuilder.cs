@@ -58,6 +58,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var flow = flowObject.AddComponent<GameUI>();
         flow.gameId = AdvertisingConfiguration.GameId;
         flow.lastRaceMap = LevelProgress.LastLevelMap;
+        flow.stageTitle = StageNames.Title;
 
         var music = scene.CreateObject("RaceMusic").AddComponent<AudioSource>();
         music.Clip = sounds.Music;

@@ -29,6 +29,9 @@ public static class StageNames
         return index >= 0 && index < Names.Value.Count ? Names.Value[index] : $"Stage {map}";
     }
 
+    /// <summary>The loading view's line for a start position of a race map: its stage, and where it sits in the level list.</summary>
+    public static string Title(int map, int position) => $"{Of(map)} · Map {map - GameCatalogue.FirstRaceMap + 1} · {position}";
+
     private static IReadOnlyList<string> MakeAll()
     {
         var random = new Random(2718);
