@@ -20,6 +20,9 @@ internal static class StageWorldBuilder
     private const float EdgeClearance = 12f;
     private const float EdgeThickness = 2f;
 
+    /// <summary>The ground's collider comes in pieces of this many cells a side, which join the physics world nearest first.</summary>
+    private const int GroundColliderCells = 8;
+
     private const float PadSkirt = 0.6f;
     private const float FenceOffset = 7f;
 
@@ -36,7 +39,7 @@ internal static class StageWorldBuilder
         var distances = new RoadDistanceField(roads, layout.Pads, min, max);
         progress.Report(from + (to - from) * 0.3f);
 
-        TerrainBuilder.Build(scene, field, theme, textures, distances.At, scenery.Seed);
+        TerrainBuilder.Build(scene, field, theme, textures, distances.At, scenery.Seed, GroundColliderCells);
         for (int i = 0; i < roads.Count; i++) RoadBuilder.Build(scene, roads[i], textures, field.HeightAt, layout.Roads[i].Name);
         foreach (var pad in layout.Pads) BuildPad(scene, pad, textures);
         progress.Report(from + (to - from) * 0.6f);
@@ -51,6 +54,11 @@ internal static class StageWorldBuilder
             scenery.Seed);
         if (scenery.SeaLevel is { } sea) BuildSea(scene, sea, min, max);
         BuildEdge(scene, layout.Terrain);
+        // A stage has thousands of still triangles and boxes; those far from the cars join the physics
+        // world over the first frames, nearest first, so the race does not start on one long frame.
+        var colliders = new List<Collider>();
+        scene.FindComponents(colliders, includeInactive: true);
+        foreach (var collider in colliders) collider.MayWait = !collider.IsTrigger;
         progress.Report(to);
     }
 
