@@ -63,8 +63,9 @@ public static class StageGenerator
         }
 
         var theme = recipe.Theme;
-        if (!float.IsInfinity(theme.SnowLine)) theme = theme with { SnowLine = hubHeight + 8f + 12f * (float)random.NextDouble() };
-        float? sea = seaward.HasValue ? spokes.SelectMany(s => s.Points).Min(p => p.Position.Y) - 4f : null;
+        // The snow lies from a little below the pad: the roads run through it, dipping out of it in the valleys.
+        if (!float.IsInfinity(theme.SnowLine)) theme = theme with { SnowLine = hubHeight - 7f + 6f * (float)random.NextDouble() };
+        float? sea = seaward.HasValue ? spokes.SelectMany(s => s.Points).Min(p => p.Position.Y) - 2.5f : null;
         var scenery = new StageScenery(recipe.Seed, Cover(theme), 28f + 10f * (float)random.NextDouble(), StageRoadsides.Along(spokes, theme, random), sea);
         var roads = spokes.Select(s => new StageRoad($"Road{s.Index + 1}", s.Points)).ToList();
         return new StageLayout(StageNames.Of(map), theme, terrain, roads, [pad], RoadEnds(spokes), scenery, routes);

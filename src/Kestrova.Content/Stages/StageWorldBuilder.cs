@@ -31,7 +31,7 @@ internal static class StageWorldBuilder
         var theme = layout.Theme;
         var scenery = layout.Scenery;
         theme.Apply(scene);
-        var textures = new GroundTextures(theme.Ground, scenery.Seed);
+        var textures = new GroundTextures(theme.Ground, scenery.Seed, snowyVerges: !float.IsInfinity(theme.SnowLine));
         var field = layout.Terrain.ToHeightfield();
         var roads = layout.Roads.Select(r => new RoadLine(r.Points)).ToList();
         var min = new Vector2(field.Origin.X, field.Origin.Z);
