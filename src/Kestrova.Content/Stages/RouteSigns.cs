@@ -40,7 +40,7 @@ internal static class RouteSigns
         var gates = new List<(float At, Feature Feature)>();
         foreach (var feature in features.Where(f => f.At > course.StartDistance + 20f && f.At <= course.FinishDistance).OrderBy(f => f.At))
         {
-            float approach = course.Speeds[course.IndexAt(Math.Max(course.StartDistance, feature.At - 40f))];
+            float approach = ApproachSpeed(course, feature.At);
             float warning = Math.Clamp(Lead + WarningSeconds * approach, ShortestWarning, LongestWarning);
             float at = Math.Max(course.StartDistance + 12f, feature.At - warning);
             if (gates.Count > 0 && at < gates[^1].At + Spacing)
@@ -60,6 +60,15 @@ internal static class RouteSigns
             gates.Add((at, feature));
         }
         return gates.Select(g => Sign(course, g.At, g.Feature.Name)).ToList();
+    }
+
+    /// <summary>The fastest a good driver goes on the way up to a distance, before braking for what lies there.</summary>
+    private static float ApproachSpeed(RouteCourse course, float at)
+    {
+        float fastest = 0f;
+        for (int i = course.IndexAt(Math.Max(course.StartDistance, at - LongestWarning)); i < course.Speeds.Length && course.Along[i] <= at; i++)
+            fastest = MathF.Max(fastest, course.Speeds[i]);
+        return fastest;
     }
 
     private static StageSign Sign(RouteCourse course, float at, string name)

@@ -22,12 +22,15 @@ internal static class StageRouteMaker
     {
         float start = course.StartDistance, finish = course.FinishDistance;
         float widest = course.Points.Where(p => !p.OnPad).Max(p => p.Width);
+        // A gate on the pad could be driven round, so the gates are spread evenly over the road on either
+        // side of it, as if the pad were not there.
+        var (padFrom, padTo) = (course.PadCrossing.From - 5f, course.PadCrossing.To + 5f);
+        float road = finish - start - (padTo - padFrom);
         var markers = new List<StagePose>();
         for (int k = 0; k < StageRoute.MarkerCount; k++)
         {
-            float at = start + (finish - start) * (k + 1) / StageRoute.MarkerCount - 1f;
-            // A gate on the pad could be driven round: it goes just past the pad instead.
-            if (at > course.PadCrossing.From - 5f && at < course.PadCrossing.To + 5f) at = course.PadCrossing.To + 6f;
+            float at = start + road * (k + 1) / StageRoute.MarkerCount - 1f;
+            if (at > padFrom) at += padTo - padFrom;
             markers.Add(course.PoseAt(at));
         }
         var startPose = course.PoseAt(start);
