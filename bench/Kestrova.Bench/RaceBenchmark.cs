@@ -35,18 +35,18 @@ public static class RaceBenchmark
         int levels = new GameHost(GameCatalogue.Create(), new SettingsStore(), log).Quality.Levels.Count;
         Console.WriteLine($"Race map {SceneIndices.FirstRaceMap}, route 1, {Width}×{Height}, frames from the release to the finish");
         Console.WriteLine();
-        Console.WriteLine("| Quality | Frames | Median | 99th percentile | Draw calls per frame (3D + UI) | Allocated per frame |");
-        Console.WriteLine("|---|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| Quality | Frames | Median | 99th percentile | Draw calls per frame (3D + UI) | Allocated per frame | Frames that allocated |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|");
         for (int level = 0; level < levels; level++)
         {
             var result = DriveOnce(log, level, level == 0 ? screenshotPath : null);
-            Console.WriteLine($"| {result.Quality} | {result.Times.Count} | {Percentile(result.Times, 0.5):0.00} ms | {Percentile(result.Times, 0.99):0.00} ms | {result.SceneCalls} + {result.UiCalls} | {result.Allocated / (double)result.Times.Count:0.0} B |");
+            Console.WriteLine($"| {result.Quality} | {result.Times.Count} | {Percentile(result.Times, 0.5):0.00} ms | {Percentile(result.Times, 0.99):0.00} ms | {result.SceneCalls} + {result.UiCalls} | {result.Allocated / (double)result.Times.Count:0.0} B | {result.AllocatingFrames} |");
         }
         Raylib.CloseWindow();
         return 0;
     }
 
-    private sealed record Result(string Quality, List<double> Times, long Allocated, int SceneCalls, int UiCalls);
+    private sealed record Result(string Quality, List<double> Times, long Allocated, int AllocatingFrames, int SceneCalls, int UiCalls);
 
     private static Result DriveOnce(Log log, int level, string? screenshotPath)
     {
@@ -68,17 +68,20 @@ public static class RaceBenchmark
 
         var times = new List<double>(2000);
         long allocated = 0;
+        int allocatingFrames = 0;
         while (!race.TimerStatus && times.Count < 6000)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.Frame(FrameTime);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes > 0 && !race.TimerStatus) allocatingFrames++;
         }
         // The finish frame builds its panel's lines; it is the race's end, not a racing frame.
         times.RemoveAt(times.Count - 1);
-        var result = new Result(host.Quality.Current.Name, times, allocated, renderer.SceneDrawCalls, renderer.UiDrawCalls);
+        var result = new Result(host.Quality.Current.Name, times, allocated, allocatingFrames, renderer.SceneDrawCalls, renderer.UiDrawCalls);
         host.Shutdown();
         renderer.Dispose();
         return result;
