@@ -26,6 +26,7 @@ public static class HelpText
                                 pad buttons and axes go by place (FaceDown, DPadLeft, LeftX,
                                 RightTrigger, ...) and replace a real gamepad from the first on
           --screenshot PATH     save a PNG of the last frame (window mode)
+          --window WxH          open the window at W by H pixels (default 1280x720), e.g. 800x600
           --reminder-delay S    show the daily reminder S seconds after leaving the game instead
                                 of half a day, to try it out
           --show-reminder FILE  show the reminder recorded in FILE at its time (the reminder
