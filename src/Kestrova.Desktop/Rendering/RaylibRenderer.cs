@@ -35,7 +35,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         if (!shader.IsValid) log.Error("[desktop] the lighting shader did not compile; 3D objects will not be drawn");
         scene = new SceneRenderer(shader, gpu, log);
         fonts = FontSet.Load(log);
-        ui = new UiRenderer(fonts, gpu);
+        ui = new UiRenderer(fonts, gpu, log);
         quality = levels.Current;
         levels.Changed += (level, _) => ApplyQuality(level);
     }
