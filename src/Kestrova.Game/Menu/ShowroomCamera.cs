@@ -58,8 +58,7 @@ public sealed class ShowroomCamera : Component
         if (framed != (vehicle, free, aspect))
         {
             framed = (vehicle, free, aspect);
-            targetScreenPoint = new Vector2(free.Center.X / UiRect.ReferenceWidth, free.Center.Y / UiRect.ReferenceHeight);
-            targetDistance = FittingDistance(shape, free, aspect);
+            (targetDistance, targetScreenPoint) = Fitting(shape, free, aspect);
         }
         if (first)
         {
@@ -175,42 +174,56 @@ public sealed class ShowroomCamera : Component
 
     /// <summary>
     /// The nearest distance from which the vehicle's outline, seen from any side at the framing view,
-    /// lies wholly inside the free part of the screen. Found by halving: nearer shows it larger.
+    /// lies wholly inside the free part of the screen, and the point of the screen to aim at so that
+    /// the outline stands in the middle of it (seen from above, a vehicle's roof reaches further up the
+    /// screen than its wheels reach down). Each distance is found by halving: nearer shows it larger.
     /// </summary>
-    private float FittingDistance(VehicleShape shape, UiRectangle free, float aspect)
+    private (float Distance, Vector2 ScreenPoint) Fitting(VehicleShape shape, UiRectangle free, float aspect)
     {
         var min = new Vector2(free.X / UiRect.ReferenceWidth, free.Y / UiRect.ReferenceHeight);
         var max = new Vector2((free.X + free.Width) / UiRect.ReferenceWidth, (free.Y + free.Height) / UiRect.ReferenceHeight);
         var middle = (min + max) / 2f;
-        float near = 0.5f, far = 80f;
-        for (int step = 0; step < 24; step++)
+        var aim = middle;
+        float range = 0f;
+        for (int pass = 0; pass < 3; pass++)
         {
-            float range = (near + far) / 2f;
-            if (FitsFromEverySide(shape, range, middle, min, max, aspect)) far = range;
-            else near = range;
+            float near = 0.5f, far = 80f;
+            for (int step = 0; step < 24; step++)
+            {
+                range = (near + far) / 2f;
+                var seen = Seen(shape, range, aim, aspect);
+                if (seen is { } box && box.Min.X >= min.X && box.Min.Y >= min.Y && box.Max.X <= max.X && box.Max.Y <= max.Y) far = range;
+                else near = range;
+            }
+            range = far;
+            if (Seen(shape, range, aim, aspect) is { } fitted) aim += middle - (fitted.Min + fitted.Max) / 2f;
         }
         // A little further, for the bits of the outline between its samples.
-        return far * OutlineMargin;
+        return (range * OutlineMargin, aim);
     }
 
-    private bool FitsFromEverySide(VehicleShape shape, float range, Vector2 middle, Vector2 min, Vector2 max, float aspect)
+    /// <summary>The part of the screen (0 to 1 across and down) the outline covers from all sides at a distance; null when it reaches behind the camera.</summary>
+    private (Vector2 Min, Vector2 Max)? Seen(VehicleShape shape, float range, Vector2 aim, float aspect)
     {
         var centre = Pivot(shape.Bounds);
         float tanV = MathF.Tan(FramingFieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < Bearings; i++)
         {
             float angle = MathF.Tau * i / Bearings;
             var position = CameraPosition(centre, new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), range);
-            var toCamera = Quaternion.Inverse(Aim(position, centre, middle, FramingFieldOfView, aspect));
+            var toCamera = Quaternion.Inverse(Aim(position, centre, aim, FramingFieldOfView, aspect));
             foreach (var point in shape.Outline)
             {
                 var seen = Vector3.Transform(point - position, toCamera);
-                if (seen.Z <= 0.05f) return false;
-                float u = 0.5f + 0.5f * seen.X / (seen.Z * tanH), v = 0.5f - 0.5f * seen.Y / (seen.Z * tanV);
-                if (u < min.X || u > max.X || v < min.Y || v > max.Y) return false;
+                if (seen.Z <= 0.05f) return null;
+                var onScreen = new Vector2(0.5f + 0.5f * seen.X / (seen.Z * tanH), 0.5f - 0.5f * seen.Y / (seen.Z * tanV));
+                min = Vector2.Min(min, onScreen);
+                max = Vector2.Max(max, onScreen);
             }
         }
-        return true;
+        return (min, max);
     }
 
     private sealed record VehicleShape(BoundingBox Bounds, Vector3[] Outline);
