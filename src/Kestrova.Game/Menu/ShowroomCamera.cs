@@ -10,7 +10,9 @@ namespace Kestrova.Game.Menu;
 /// keeps the camera as far off as the shown vehicle needs to stay, from every side, inside the part of
 /// the screen that the open panel leaves free (between the showroom's arrows, right of the main
 /// panel's column), and turns it so the vehicle stands in the middle of that part. A micro car is seen
-/// close, a van from further off; a new vehicle, a new panel or a new window shape eases in.
+/// close, a van from further off; a new vehicle, a new panel or a new window shape eases in. The
+/// distance is worked out for the menu's resting view, so while a finger drags, the narrower view the
+/// menu takes brings the vehicle closer, as a zoom should.
 /// </summary>
 public sealed class ShowroomCamera : Component
 {
