@@ -2,6 +2,7 @@ using Kestrova.Content.Boot;
 using Kestrova.Content.Menu;
 using Kestrova.Content.Race;
 using Kestrova.Content.Stages;
+using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Boot;
@@ -28,10 +29,11 @@ public static class GameCatalogue
     {
         layoutOf ??= LayoutOf;
         var vehicles = new VehicleCatalogue();
-        var races = new RaceContent(vehicles);
+        var icons = new IconSet();
+        var races = new RaceContent(vehicles, icons);
         var catalogue = new SceneCatalogue()
             .Add(BootSceneIndex, new BootScene())
-            .Add(MainMenuSceneIndex, new MainMenuScene(vehicles))
+            .Add(MainMenuSceneIndex, new MainMenuScene(vehicles, icons))
             .Add(TestDriveScene, new TestDrive.TestDriveScene(testDriveVehicle, vehicles));
         for (int map = FirstRaceMap; map <= LastRaceMap; map++)
         {

@@ -18,12 +18,13 @@ public class LaunchOptionsParserTests
         var options = LaunchOptionsParser.Parse([
             "--data-dir", "/tmp/d", "--headless", "--fixed-dt", "0.02", "--frames", "300", "--seconds", "6.5",
             "--script", "run.txt", "--screenshot", "shot.png", "--autopilot", "--print-settings", "--test-drive", "4", "--log-level", "debug",
+            "--window", "800x600",
         ]);
         Assert.Equal(new LaunchOptions
         {
             DataDir = "/tmp/d", Headless = true, FixedFrameTime = 0.02f, Frames = 300, Seconds = 6.5,
             ScriptPath = "run.txt", ScreenshotPath = "shot.png", Autopilot = true, PrintSettings = true, TestDriveVehicle = 4,
-            LogLevel = Engine.Logging.LogLevel.Debug,
+            LogLevel = Engine.Logging.LogLevel.Debug, Window = new WindowSize(800, 600),
         }, options);
     }
 
@@ -42,6 +43,15 @@ public class LaunchOptionsParserTests
     public void A_level_is_an_entry_of_the_level_list(string entry, int level)
     {
         Assert.Equal(level, LaunchOptionsParser.Parse(["--autopilot", "--level", entry]).Level);
+    }
+
+    [Theory]
+    [InlineData("320x180", 320, 180)]
+    [InlineData("1920x1080", 1920, 1080)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void A_window_size_is_width_by_height_in_pixels(string text, int width, int height)
+    {
+        Assert.Equal(new WindowSize(width, height), LaunchOptionsParser.Parse(["--window", text]).Window);
     }
 
     [Theory]
@@ -64,6 +74,14 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info or debug")]
     [InlineData(new[] { "--test-drive", "17" }, "--test-drive takes a vehicle number from 0 to 16, not \"17\"")]
     [InlineData(new[] { "--test-drive", "99" }, "--test-drive takes a vehicle number from 0 to 16, not \"99\"")]
+    [InlineData(new[] { "--window", "1280" }, "--window takes a size WIDTHxHEIGHT from 320x180 to 16384x16384, not \"1280\"")]
+    [InlineData(new[] { "--window", "1280x" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "x720" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "1280x720x2" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "-800x600" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "300x600" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "800x100000" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "99999999999x600" }, "--window takes a size")]
     [InlineData(new[] { "--fullscreen" }, "unknown option \"--fullscreen\"")]
     [InlineData(new[] { "stray" }, "unknown option \"stray\"")]
     public void A_bad_option_names_the_problem(string[] args, string message)

@@ -221,6 +221,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void Handing_a_change_to_the_writer_allocates_nothing_once_it_has_run()
+    {
+        var store = new SettingsStore(OpenFile());
+        store.SetInt("GameScore", 1);
+        store.SaveIfChanged();
+        store.Flush();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int score = 6; score <= 30; score++)
+        {
+            store.SetInt("GameScore", score * 100);
+            store.SaveIfChanged();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        store.Flush();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3000, new SettingsStore(OpenFile()).GetInt("GameScore"));
+    }
+
+    [Fact]
     public void A_write_that_fails_half_way_keeps_the_old_file_whole_and_the_game_goes_on()
     {
         var good = new SettingsStore(OpenFile());

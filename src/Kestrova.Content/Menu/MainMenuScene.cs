@@ -21,10 +21,18 @@ namespace Kestrova.Content.Menu;
 public sealed class MainMenuScene : ISceneBuilder
 {
     private readonly VehicleCatalogue vehicles;
+    private readonly IconSet icons;
     private readonly Lazy<AudioClip> music = new(MenuSounds.Music);
     private readonly Lazy<AudioClip> click = new(MenuSounds.Click);
 
-    public MainMenuScene(VehicleCatalogue vehicles) => this.vehicles = vehicles;
+    public MainMenuScene(VehicleCatalogue vehicles, IconSet icons)
+    {
+        this.vehicles = vehicles;
+        this.icons = icons;
+    }
+
+    /// <summary>The name of the free part of a panel that the vehicle is framed in.</summary>
+    public const string VehicleFrameName = "VehicleFrame";
 
     public string Name => "MainMenu";
 
@@ -34,14 +42,17 @@ public sealed class MainMenuScene : ISceneBuilder
         progress.Report(0.4f);
 
         var canvas = UiBuilder.Canvas(scene);
-        menu.menuPanels.MainMenu = MenuMainPanel.Build(canvas, menu);
-        menu.menuPanels.SelectVehicle = MenuShowroomPanel.Build(canvas, menu);
-        menu.menuPanels.CustomSelectLevel = MenuCustomPanel.Build(canvas, menu);
-        menu.menuPanels.LeagueSelectLevel = MenuLevelPanel.Build(canvas, menu);
+        menu.menuPanels.MainMenu = MenuMainPanel.Build(canvas, menu, icons);
+        menu.menuPanels.SelectVehicle = MenuShowroomPanel.Build(canvas, menu, icons);
+        menu.menuPanels.CustomSelectLevel = MenuCustomPanel.Build(canvas, menu, icons);
+        menu.menuPanels.LeagueSelectLevel = MenuLevelPanel.Build(canvas, menu, icons);
         progress.Report(0.7f);
-        BuildCoinBalance(canvas, menu);
-        menu.menuPanels.Settings = MenuSettingsPanel.Build(canvas, menu);
+        BuildCoinBalance(canvas, menu, icons);
+        menu.menuPanels.Settings = MenuSettingsPanel.Build(canvas, menu, icons);
         BuildFadeAndLoading(canvas, menu);
+        var framing = menu.GetComponent<ShowroomCamera>()!;
+        foreach (var panel in (ReadOnlySpan<SceneObject?>)[menu.menuPanels.SelectVehicle, menu.menuPanels.MainMenu])
+            framing.Frames.Add(panel?.Find(VehicleFrameName)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"a showroom panel has no {VehicleFrameName}"));
 
         var musicObject = scene.CreateObject("MenuMusic");
         var musicSource = musicObject.AddComponent<AudioSource>();
@@ -80,14 +91,15 @@ public sealed class MainMenuScene : ISceneBuilder
 
         var root = scene.CreateObject("VehicleRoot");
         var cameraObject = scene.CreateObject("MenuCamera");
-        // Aimed a little to the left of the vehicle, so it stands clear of the main panel's column.
+        // In front of the vehicles; the framing takes it from there, by the shown vehicle's size.
         var position = new Vector3(0f, 1.9f, -6.8f);
-        cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(-0.7f, 0.7f, 0f) - position));
+        cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(0f, 0.7f, 0f) - position));
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = ShowroomCove.TopColor;
         camera.FieldOfView = 60f;
 
         var menu = cameraObject.AddComponent<MainMenu>();
+        cameraObject.AddComponent<ShowroomCamera>().Menu = menu;
         menu.vehicleRoot = root.Transform;
         menu.gameId = AdvertisingConfiguration.GameId;
         foreach (var model in vehicles.Models)
@@ -116,12 +128,13 @@ public sealed class MainMenuScene : ISceneBuilder
         return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
-    private static void BuildCoinBalance(SceneObject canvas, MainMenu menu)
+    private static void BuildCoinBalance(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var balance = UiBuilder.Image(canvas, "CoinBalance", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-420f, 30f); r.OffsetMax = new(-40f, 120f); },
             UiBuilder.PanelColor);
         balance.CornerRadius = 14f;
-        UiBuilder.Text(balance.SceneObject, "CoinLabel", r => { r.Stretched(); r.OffsetMin = new(24f, 0f); }, "COINS", 34f, UiBuilder.AccentColor, TextAlignment.Left);
+        UiBuilder.Icon(balance.SceneObject, "CoinIcon", UiBuilder.LeftMiddle(22f, 46f), icons[Icon.Coin], UiBuilder.AccentColor);
+        UiBuilder.Text(balance.SceneObject, "CoinLabel", r => { r.Stretched(); r.OffsetMin = new(82f, 0f); }, "COINS", 34f, UiBuilder.AccentColor, TextAlignment.Left);
         menu.menuGUI.GameScore = UiBuilder.Text(balance.SceneObject, "GameScore", r => { r.Stretched(); r.OffsetMax = new(-24f, 0f); }, "0", 48f,
             alignment: TextAlignment.Right);
     }

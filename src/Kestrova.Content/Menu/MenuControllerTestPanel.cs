@@ -19,10 +19,10 @@ internal static class MenuControllerTestPanel
     private static readonly Color SocketColor = new(0.16f, 0.17f, 0.2f, 1f);
     private static readonly Color LabelColor = UiBuilder.AccentColor;
 
-    public static SceneObject Build(SceneObject settingsPanel, SceneObject settingsWindow, MainMenu menu)
+    public static SceneObject Build(SceneObject settingsPanel, SceneObject settingsWindow, MainMenu menu, IconSet icons)
     {
         var panel = UiBuilder.Group(settingsPanel, "ControllerTest", UiBuilder.Fill());
-        var window = UiBuilder.Image(panel, "ControllerTestWindow", UiBuilder.At(0.5f, 0.5f, 1500f, 940f), new Color(0.06f, 0.08f, 0.11f, 0.97f));
+        var window = UiBuilder.Image(panel, "ControllerTestWindow", UiBuilder.At(0.5f, 0.5f, 1500f, 940f), UiBuilder.WindowColor);
         window.CornerRadius = 18f;
         var w = window.SceneObject;
         UiBuilder.Text(w, "ControllerTestTitle", UiBuilder.TopLeft(0f, 24f, 1500f, 80f), "CONTROLLER TEST", 60f);
@@ -45,7 +45,7 @@ internal static class MenuControllerTestPanel
         ps4Tab.Clicked += () => Show(true);
         xboxTab.Clicked += () => Show(false);
 
-        var back = UiBuilder.Button(w, "ControllerTestBack", UiBuilder.TopLeft(1110f, 820f, 330f, 90f), "BACK", 40f, UiBuilder.AccentColor);
+        var back = UiBuilder.Button(w, "ControllerTestBack", UiBuilder.TopLeft(1110f, 820f, 330f, 90f), "BACK", 40f, UiBuilder.AccentColor, icons[Icon.Back]);
         back.Clicked += () =>
         {
             panel.SetActive(false);

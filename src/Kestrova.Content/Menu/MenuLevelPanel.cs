@@ -20,7 +20,10 @@ internal static class MenuLevelPanel
     public const float Gap = 16f;
     public const float ViewHeight = 560f;
 
-    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    /// <summary>Room at the left of an entry's best time for its cup.</summary>
+    private const float BestIconRoom = 30f;
+
+    public static SceneObject Build(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var panel = UiBuilder.Group(canvas, "LeagueSelectLevel", UiBuilder.Fill());
         panel.SetActive(false);
@@ -40,12 +43,14 @@ internal static class MenuLevelPanel
         scrollView.ContentHeight = contentHeight;
         scrollView.RowStep = EntryHeight + Gap;
 
-        for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k));
+        for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k, icons));
 
         UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
             "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the red one", 26f, new Color(1f, 1f, 1f, 0.6f));
-        UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
-        UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor).Clicked += menu.BeforeStartGame;
+        UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK", icon: icons[Icon.Back])
+            .Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
+        UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor, icons[Icon.Play])
+            .Clicked += menu.BeforeStartGame;
         return panel;
     }
 
@@ -55,7 +60,7 @@ internal static class MenuLevelPanel
         return entry >= 0 && entry < menu.levelSetting.Count ? menu.levelSetting[entry].panel : null;
     }
 
-    private static MainMenu.LevelSetting Entry(SceneObject content, MainMenu menu, int k)
+    private static MainMenu.LevelSetting Entry(SceneObject content, MainMenu menu, int k, IconSet icons)
     {
         int column = k % Columns, row = k / Columns;
         var layout = UiBuilder.TopLeft(Gap + column * (EntryWidth + Gap), Gap + row * (EntryHeight + Gap), EntryWidth, EntryHeight);
@@ -64,9 +69,11 @@ internal static class MenuLevelPanel
         button.SceneObject.Find("Label")!.GetComponent<UiRect>()!.OffsetMax = new Vector2(0f, -26f);
         var place = UiBuilder.Text(button.SceneObject, "Where", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); },
             $"Map {LevelList.MapOf(k) - 1} · {LevelList.PositionOf(k)}", 22f, new Color(1f, 1f, 1f, 0.7f));
-        var best = UiBuilder.Text(button.SceneObject, "Best", r => { r.Stretched(); r.OffsetMin = new(0f, 62f); }, "", 24f, UiBuilder.AccentColor);
+        // A finished level's best time, led by a small cup.
+        var best = UiBuilder.Text(button.SceneObject, "Best", r => { r.Stretched(); r.OffsetMin = new(BestIconRoom, 62f); r.OffsetMax = new(-6f, 0f); }, "", 24f, UiBuilder.AccentColor);
+        UiBuilder.Icon(best.SceneObject, "BestIcon", UiBuilder.LeftMiddle(8f - BestIconRoom, 22f), icons[Icon.Trophy], UiBuilder.AccentColor);
         best.SceneObject.SetActive(false);
-        var lockImage = UiBuilder.Image(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 30f, 6f, 24f, 24f), new Color(0f, 0f, 0f, 0.6f));
+        var lockImage = UiBuilder.Icon(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 32f, 8f, 24f, 24f), icons[Icon.Lock], new Color(1f, 1f, 1f, 0.8f));
         button.Clicked += () => menu.currentLevel(text);
         return new MainMenu.LevelSetting
         {

@@ -17,7 +17,7 @@ internal static class MenuMainPanel
     /// <summary>The manual, a page in the game's content folder.</summary>
     public const string ManualFile = "manual.html";
 
-    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    public static SceneObject Build(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var panel = UiBuilder.Group(canvas, "MainMenu", UiBuilder.Fill());
         UiBuilder.FocusScope(panel);
@@ -28,28 +28,31 @@ internal static class MenuMainPanel
 
         // Enter presses the focused button, START when the panel opens. Exit has no hot key: one stray
         // key should never end the game.
-        (string Name, string Label, Action Press, Key HotKey)[] buttons =
+        (string Name, string Label, Icon Icon, Action Press, Key HotKey)[] buttons =
         [
-            ("StartButton", "START", menu.BeforeStartGame, Key.None),
-            ("VehiclesButton", "VEHICLES", () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle), Key.V),
-            ("LevelsButton", "LEVELS", () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel), Key.L),
-            ("SettingsButton", "SETTINGS", () => MenuSettingsPanel.Open(menu), Key.S),
-            ("ExitButton", "EXIT", menu.ClickExitButton, Key.None),
+            ("StartButton", "START", Icon.Play, menu.BeforeStartGame, Key.None),
+            ("VehiclesButton", "VEHICLES", Icon.Car, () => menu.CurrentPanel((int)MainMenu.Panels.SelectVehicle), Key.V),
+            ("LevelsButton", "LEVELS", Icon.Flag, () => menu.CurrentPanel((int)MainMenu.Panels.LeagueSelectLevel), Key.L),
+            ("SettingsButton", "SETTINGS", Icon.Gear, () => MenuSettingsPanel.Open(menu), Key.S),
+            ("ExitButton", "EXIT", Icon.Exit, menu.ClickExitButton, Key.None),
         ];
         for (int i = 0; i < buttons.Length; i++)
         {
-            var (name, label, press, hotKey) = buttons[i];
+            var (name, label, icon, press, hotKey) = buttons[i];
             var button = UiBuilder.Button(column.SceneObject, name, UiBuilder.TopLeft(60f, 360f + i * 130f, 440f, 105f), label, 44f,
-                i == 0 ? UiBuilder.AccentColor : null);
+                i == 0 ? UiBuilder.AccentColor : null, icons[icon], TextAlignment.Left);
             button.Clicked += press;
             if (hotKey != Key.None) HotKeys.Add(button, hotKey);
         }
 
         var help = UiBuilder.Button(panel, "HelpButton", r => { r.AnchorMin = new(1f, 0f); r.AnchorMax = new(1f, 0f); r.OffsetMin = new(-300f, 140f); r.OffsetMax = new(-40f, 220f); },
-            "HELP", 38f);
+            "HELP", 38f, icon: icons[Icon.Help]);
         var manual = help.SceneObject.AddComponent<OpenURL>();
         help.Clicked += () => manual.OpenTab(manual.Host.App.ContentAddress(ManualFile) ?? ManualFile);
         HotKeys.Add(help, Key.F1);
+
+        // The vehicle stands right of the column, clear of the help button, the balance and the hint.
+        UiBuilder.Group(panel, MainMenuScene.VehicleFrameName, UiBuilder.TopLeft(700f, 280f, 1100f, 500f));
 
         var hint = UiBuilder.Image(panel, "DragHint", UiBuilder.At(0.62f, 0.93f, 620f, 64f), new Color(0f, 0f, 0f, 0.45f));
         hint.CornerRadius = 32f;

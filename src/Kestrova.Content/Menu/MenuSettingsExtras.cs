@@ -10,13 +10,13 @@ namespace Kestrova.Content.Menu;
 /// </summary>
 internal static class MenuSettingsExtras
 {
-    public static void Build(SceneObject panel, SceneObject window, SceneObject gamePage, MainMenu menu)
+    public static void Build(SceneObject panel, SceneObject window, SceneObject gamePage, MainMenu menu, IconSet icons)
     {
-        var reminder = UiBuilder.Toggle(gamePage, "DailyReminder", UiBuilder.TopLeft(1110f, 215f, 330f, 90f), "Daily reminder", fontSize: 30f);
+        var reminder = UiBuilder.Toggle(gamePage, "DailyReminder", MenuSettingsPanel.GameCell(3, MenuSettingsPanel.SoundRow), "Daily reminder", onIcon: icons[Icon.Reminder]);
         reminder.SceneObject.AddComponent<DailyReminderToggle>().Toggle = reminder;
 
-        var test = MenuControllerTestPanel.Build(panel, window, menu);
-        UiBuilder.Button(gamePage, "ControllerTestButton", UiBuilder.TopLeft(1110f, 505f, 330f, 90f), "CONTROLLER TEST", 30f)
+        var test = MenuControllerTestPanel.Build(panel, window, menu, icons);
+        UiBuilder.Button(gamePage, "ControllerTestButton", MenuSettingsPanel.GameCell(3, MenuSettingsPanel.QualityRow), "CONTROLLER TEST", 30f, icon: icons[Icon.Gamepad])
             .Clicked += () => MenuControllerTestPanel.Open(test, window, menu);
     }
 }

@@ -28,12 +28,15 @@ internal static class MenuSettingsPanel
 
     private static readonly string[] PageNames = ["GamePage", "ScreenPage", "ControlsPage"];
 
-    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    /// <summary>The buttons that erase progress are red, so they are never pressed for another.</summary>
+    private static readonly Color EraseColor = new(0.55f, 0.12f, 0.1f, 0.95f);
+
+    public static SceneObject Build(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var panel = UiBuilder.Image(canvas, "Settings", UiBuilder.Fill(), new Color(0f, 0f, 0f, 0.55f)).SceneObject;
         panel.SetActive(false);
         UiBuilder.FocusScope(panel, menu.CloseSettings);
-        var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, WindowWidth, WindowHeight), new Color(0.06f, 0.08f, 0.11f, 0.97f));
+        var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, WindowWidth, WindowHeight), UiBuilder.WindowColor);
         window.CornerRadius = 18f;
         var w = window.SceneObject;
         UiBuilder.Text(w, "SettingsTitle", UiBuilder.TopLeft(0f, 20f, WindowWidth, 70f), "SETTINGS", 56f);
@@ -41,25 +44,25 @@ internal static class MenuSettingsPanel
         var pages = w.AddComponent<SettingsPages>();
         pages.TabColor = UiBuilder.ButtonColor;
         pages.ShownTabColor = new Color(0.55f, 0.33f, 0.1f, 0.95f);
-        string[] tabs = ["GAME", "SOUND & SCREEN", "CONTROLS"];
+        (string Label, Icon Icon)[] tabs = [("GAME", Icon.Gear), ("SOUND & SCREEN", Icon.SoundOn), ("CONTROLS", Icon.Keyboard)];
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var tab = UiBuilder.Button(w, $"SettingsTab{i}", UiBuilder.TopLeft(60f + i * 470f, 100f, 440f, 70f), tabs[i], 34f);
+            var tab = UiBuilder.Button(w, $"SettingsTab{i}", UiBuilder.TopLeft(60f + i * 470f, 100f, 440f, 70f), tabs[i].Label, 34f, icon: icons[tabs[i].Icon]);
             tab.Clicked += () => pages.Show(page);
             pages.Tabs.Add(tab.GetComponent<UiImage>()!);
         }
-        pages.Pages.Add(BuildGamePage(Page(w, PageNames[0]), menu));
+        pages.Pages.Add(BuildGamePage(Page(w, PageNames[0]), menu, icons));
         pages.Pages.Add(BuildScreenPage(Page(w, PageNames[1]), menu));
         pages.Pages.Add(MenuControlsPage.Build(Page(w, PageNames[2]), menu));
         pages.Show(0);
 
-        MenuSettingsExtras.Build(panel, w, pages.Pages[0], menu);
-        var confirm = BuildEraseQuestion(panel, menu);
+        MenuSettingsExtras.Build(panel, w, pages.Pages[0], menu, icons);
+        var confirm = BuildEraseQuestion(panel, menu, icons);
         float bottom = WindowHeight - 150f;
-        UiBuilder.Button(w, "EraseButton", UiBuilder.TopLeft(60f, bottom, 480f, 100f), "ERASE PROGRESS", 38f, new Color(0.55f, 0.12f, 0.1f, 0.95f))
+        UiBuilder.Button(w, "EraseButton", UiBuilder.TopLeft(60f, bottom, 480f, 100f), "ERASE PROGRESS", 38f, EraseColor, icons[Icon.Erase])
             .Clicked += () => confirm.SetActive(true);
-        UiBuilder.Button(w, "SettingsBackButton", UiBuilder.TopLeft(1110f, bottom, 330f, 100f), "CLOSE", 40f, UiBuilder.AccentColor)
+        UiBuilder.Button(w, "SettingsBackButton", UiBuilder.TopLeft(1110f, bottom, 330f, 100f), "CLOSE", 40f, UiBuilder.AccentColor, icons[Icon.Close])
             .Clicked += () =>
             {
                 confirm.SetActive(false);
@@ -83,7 +86,7 @@ internal static class MenuSettingsPanel
     private static SceneObject Page(SceneObject window, string name) => UiBuilder.Group(window, name, UiBuilder.TopLeft(0f, PageTop, WindowWidth, PageHeight));
 
     /// <summary>The panel's own settings: the control scheme, sound, music and co-pilot, sensitivity and quality.</summary>
-    private static SceneObject BuildGamePage(SceneObject page, MainMenu menu)
+    private static SceneObject BuildGamePage(SceneObject page, MainMenu menu, IconSet icons)
     {
         var gui = menu.menuGUI;
         Heading(page, "ControlsHeading", "ON-SCREEN CONTROLS", 0f);
@@ -98,9 +101,9 @@ internal static class MenuSettingsPanel
         Bind(gui.JostickMode, menu.ControlModeJoystick);
 
         Heading(page, "SoundHeading", "SOUND", 165f);
-        gui.audio = UiBuilder.Toggle(page, "audio", UiBuilder.TopLeft(60f, 215f, 330f, 90f), "Sound");
-        gui.music = UiBuilder.Toggle(page, "music", UiBuilder.TopLeft(410f, 215f, 330f, 90f), "Music");
-        gui.coPilot = UiBuilder.Toggle(page, "coPilot", UiBuilder.TopLeft(760f, 215f, 330f, 90f), "Co-pilot");
+        gui.audio = UiBuilder.Toggle(page, "audio", GameCell(0, SoundRow), "Sound", onIcon: icons[Icon.SoundOn], offIcon: icons[Icon.SoundOff]);
+        gui.music = UiBuilder.Toggle(page, "music", GameCell(1, SoundRow), "Music", onIcon: icons[Icon.MusicOn], offIcon: icons[Icon.MusicOff]);
+        gui.coPilot = UiBuilder.Toggle(page, "coPilot", GameCell(2, SoundRow), "Co-pilot", onIcon: icons[Icon.CoPilot]);
         Bind(gui.audio, menu.DisableAudioButton);
         Bind(gui.music, menu.DisableMusicButton);
         Bind(gui.coPilot, menu.DisableCoPilotButton);
@@ -121,12 +124,27 @@ internal static class MenuSettingsPanel
         for (int i = 0; i < levels.Count; i++)
         {
             int quality = i + 1;
-            var button = UiBuilder.Button(page, $"Quality {quality}", UiBuilder.TopLeft(60f + i * 350f, 505f, 330f, 90f), $"{quality} · {levels[i].Name}", 36f);
+            var button = UiBuilder.Button(page, $"Quality {quality}", GameCell(i, QualityRow), $"{quality} · {levels[i].Name}", 36f);
             button.Clicked += () => menu.QualitySetting(quality);
             marks.Buttons.Add(button.GetComponent<UiImage>()!);
         }
         return page;
     }
+
+    /// <summary>
+    /// One place in the game page's sound and quality rows: three narrow columns for the choices and a
+    /// wide last one for what stands beside them (the daily reminder, the controller test).
+    /// </summary>
+    public static Action<UiRect> GameCell(int column, float top)
+    {
+        const float left = 60f, narrow = 300f, gap = 20f, right = WindowWidth - 60f;
+        float x = left + column * (narrow + gap);
+        return UiBuilder.TopLeft(x, top, column < 3 ? narrow : right - x, RowHeight);
+    }
+
+    public const float SoundRow = 215f;
+    public const float QualityRow = 505f;
+    private const float RowHeight = 90f;
 
     /// <summary>The volumes of all sound, the music and the effects; fullscreen; the frame rate.</summary>
     private static SceneObject BuildScreenPage(SceneObject page, MainMenu menu)
@@ -180,15 +198,15 @@ internal static class MenuSettingsPanel
     /// <summary>Each handler is given the toggle itself and reads whether it is now on.</summary>
     private static void Bind(UiToggle toggle, Action<UiToggle?> handler) => toggle.ValueChanged += _ => handler(toggle);
 
-    private static SceneObject BuildEraseQuestion(SceneObject panel, MainMenu menu)
+    private static SceneObject BuildEraseQuestion(SceneObject panel, MainMenu menu, IconSet icons)
     {
         var confirm = UiBuilder.Image(panel, "EraseConfirm", UiBuilder.Fill(), new Color(0f, 0f, 0f, 0.6f)).SceneObject;
         var box = UiBuilder.Image(confirm, "EraseBox", UiBuilder.At(0.5f, 0.5f, 900f, 380f), new Color(0.1f, 0.11f, 0.14f, 1f));
         box.CornerRadius = 18f;
         UiBuilder.Text(box.SceneObject, "EraseQuestion", UiBuilder.At(0.5f, 0.3f, 860f, 80f), "Erase all progress?", 54f);
         UiBuilder.Text(box.SceneObject, "EraseWarning", UiBuilder.At(0.5f, 0.5f, 860f, 44f), "Coins, levels and settings go back to the start.", 28f, new Color(1f, 1f, 1f, 0.7f));
-        UiBuilder.Button(box.SceneObject, "EraseYes", UiBuilder.At(0.3f, 0.78f, 280f, 96f), "YES", 44f, new Color(0.55f, 0.12f, 0.1f, 0.95f)).Clicked += menu.EraseSave;
-        var no = UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f);
+        UiBuilder.Button(box.SceneObject, "EraseYes", UiBuilder.At(0.3f, 0.78f, 280f, 96f), "YES", 44f, EraseColor, icons[Icon.Erase]).Clicked += menu.EraseSave;
+        var no = UiBuilder.Button(box.SceneObject, "EraseNo", UiBuilder.At(0.7f, 0.78f, 280f, 96f), "NO", 44f, icon: icons[Icon.Close]);
         no.Clicked += () => confirm.SetActive(false);
         // A question that cannot be undone opens on the answer that changes nothing.
         UiBuilder.FocusScope(confirm, () => confirm.SetActive(false)).FirstFocus = () => no;

@@ -9,7 +9,7 @@ namespace Kestrova.Content.Menu;
 /// <summary>The showroom's panel: the vehicle's name, its three rating bars, browsing and choosing.</summary>
 internal static class MenuShowroomPanel
 {
-    public static SceneObject Build(SceneObject canvas, MainMenu menu)
+    public static SceneObject Build(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var gui = menu.menuGUI;
         var panel = UiBuilder.Group(canvas, "SelectVehicle", UiBuilder.Fill());
@@ -23,20 +23,23 @@ internal static class MenuShowroomPanel
         gui.VehicleName = UiBuilder.Text(header.SceneObject, "VehicleName", UiBuilder.At(0.5f, 0.38f, 880f, 80f), "", 60f);
         gui.VehiclePrice = UiBuilder.Text(header.SceneObject, "VehiclePrice", UiBuilder.At(0.5f, 0.8f, 880f, 44f), MainMenu.BoughtLabel, 32f, UiBuilder.AccentColor);
 
-        // Top left, clear of the car in the middle and of both arrows, whatever the window's shape.
-        var ratings = UiBuilder.Image(panel, "Ratings", UiBuilder.TopLeft(40f, 30f, 440f, 330f), UiBuilder.PanelColor);
+        // Top left, clear of both arrows; the vehicle is framed below it, between the arrows.
+        var ratings = UiBuilder.Image(panel, "Ratings", UiBuilder.TopLeft(40f, 30f, 440f, 290f), UiBuilder.PanelColor);
         ratings.CornerRadius = 16f;
         gui.VehicleSpeed = Rating(ratings.SceneObject, "VehicleSpeed", "SPEED", 0);
         gui.VehicleBraking = Rating(ratings.SceneObject, "VehicleBraking", "BRAKING", 1);
         gui.VehicleNitro = Rating(ratings.SceneObject, "VehicleNitro", "NITRO", 2);
 
-        UiBuilder.Button(panel, "PreviousVehicleButton", UiBuilder.At(0f, 0.5f, 120f, 160f, 110f), "<", 80f).Clicked += menu.PreviousVehicle;
-        UiBuilder.Button(panel, "NextVehicleButton", UiBuilder.At(1f, 0.5f, 120f, 160f, -110f), ">", 80f).Clicked += menu.NextVehicle;
+        UiBuilder.Group(panel, MainMenuScene.VehicleFrameName, UiBuilder.TopLeft(230f, 350f, 1460f, 550f));
 
-        UiBuilder.Button(panel, "BackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -90f), "BACK").Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
+        UiBuilder.IconButton(panel, "PreviousVehicleButton", UiBuilder.At(0f, 0.5f, 120f, 160f, 110f), icons[Icon.Previous], 0.6f).Clicked += menu.PreviousVehicle;
+        UiBuilder.IconButton(panel, "NextVehicleButton", UiBuilder.At(1f, 0.5f, 120f, 160f, -110f), icons[Icon.Next], 0.6f).Clicked += menu.NextVehicle;
+
+        UiBuilder.Button(panel, "BackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -90f), "BACK", icon: icons[Icon.Back])
+            .Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
 
         var choose = UiBuilder.Group(panel, "CustomizeVehicle", UiBuilder.At(0.5f, 1f, 440f, 110f, 0f, -95f));
-        var select = UiBuilder.Button(choose, "SelectCarButton", UiBuilder.Fill(), "SELECT", 46f, UiBuilder.AccentColor);
+        var select = UiBuilder.Button(choose, "SelectCarButton", UiBuilder.Fill(), "SELECT", 46f, UiBuilder.AccentColor, icons[Icon.Check]);
         select.Clicked += () =>
         {
             menu.SelectCar();
@@ -57,8 +60,8 @@ internal static class MenuShowroomPanel
 
     private static UiSlider Rating(SceneObject parent, string name, string label, int row)
     {
-        float top = 28f + row * 100f;
+        float top = 24f + row * 86f;
         UiBuilder.Text(parent, name + "Label", UiBuilder.TopLeft(30f, top, 380f, 40f), label, 30f, alignment: TextAlignment.Left);
-        return UiBuilder.RatingBar(parent, name, UiBuilder.TopLeft(30f, top + 46f, 380f, 24f));
+        return UiBuilder.RatingBar(parent, name, UiBuilder.TopLeft(30f, top + 44f, 380f, 24f));
     }
 }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Kestrova.Content.Signs;
+using Kestrova.Content.Pictures;
 using Kestrova.Engine;
 using Kestrova.Engine.Rendering;
 

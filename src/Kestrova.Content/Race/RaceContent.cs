@@ -1,5 +1,6 @@
 using Kestrova.Content.Signs;
 using Kestrova.Content.TestDrive;
+using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
@@ -8,7 +9,8 @@ namespace Kestrova.Content.Race;
 
 /// <summary>
 /// What every race scene shares, made once on first use: the 17 driveable vehicle templates, the race
-/// sounds and voice lines, and the sign pictures (shared, so the renderer uploads each picture once).
+/// sounds and voice lines, the sign pictures (shared, so the renderer uploads each picture once), and
+/// the UI's icons, which the menu shares.
 /// </summary>
 public sealed class RaceContent
 {
@@ -16,8 +18,9 @@ public sealed class RaceContent
     private readonly Lazy<RaceSounds> sounds = new(RaceSounds.Load, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<IReadOnlyDictionary<string, Texture>> signPictures = new(PaintSigns, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public RaceContent(VehicleCatalogue vehicles)
+    public RaceContent(VehicleCatalogue vehicles, IconSet icons)
     {
+        Icons = icons;
         vehicleTemplates = new(() => vehicles.Models.Select(TestDriveVehicles.DriveableTemplate).ToList(), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -25,6 +28,8 @@ public sealed class RaceContent
     public IReadOnlyList<ObjectTemplate> VehicleTemplates => vehicleTemplates.Value;
 
     public RaceSounds Sounds => sounds.Value;
+
+    public IconSet Icons { get; }
 
     /// <summary>Every sign's picture, by sign name.</summary>
     public IReadOnlyDictionary<string, Texture> SignPictures => signPictures.Value;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.Pictures;
 using Kestrova.Engine;
 using Kestrova.Engine.Rendering;
 

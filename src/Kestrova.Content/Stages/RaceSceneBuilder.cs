@@ -83,7 +83,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         lens.Background = layout.Theme.Sky.Horizon;
         camera.AddComponent<ChaseCamera>();
 
-        var view = RaceUi.Build(scene, flow, race, signPictures, layout.Name);
+        var view = RaceUi.Build(scene, flow, race, signPictures, content.Icons, layout.Name);
         flowObject.AddComponent<RaceKeys>().Flow = flow;
         // The finish sounds belong to the finish panel: they come on with it and go once played.
         var finishMusic = OneShot(view.FinishPanel, "FinishMusic", sounds.FinishMusic, playOnStart: false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Engine;
+using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 
@@ -11,6 +12,9 @@ public static class UiBuilder
     public static readonly Color ButtonColor = new(0.13f, 0.16f, 0.22f, 0.92f);
     public static readonly Color AccentColor = new(0.95f, 0.55f, 0.12f);
     public static readonly Color PanelColor = new(0.05f, 0.07f, 0.1f, 0.85f);
+
+    /// <summary>A window over the rest of the UI, dark enough that the panels under it do not show through.</summary>
+    public static readonly Color WindowColor = new(0.06f, 0.08f, 0.11f, 0.97f);
 
     /// <summary>The theme's red, the one the level list marks the current level with.</summary>
     public static readonly Color RedColor = Kestrova.Game.Menu.MainMenu.CurrentLevelColor;
@@ -52,15 +56,60 @@ public static class UiBuilder
         return text;
     }
 
-    /// <summary>A button with a background and a centred label.</summary>
-    public static UiButton Button(SceneObject parent, string name, Action<UiRect> layout, string label, float fontSize = 40f, Color? color = null)
+    /// <summary>
+    /// A button with a background and a label, centred unless told otherwise; with an icon, the icon
+    /// stands at the left end and the label takes the room right of it (a column of buttons lines its
+    /// labels up on the left).
+    /// </summary>
+    public static UiButton Button(SceneObject parent, string name, Action<UiRect> layout, string label, float fontSize = 40f, Color? color = null,
+        Texture? icon = null, TextAlignment alignment = TextAlignment.Center)
     {
         var background = Image(parent, name, layout, color ?? ButtonColor);
         background.CornerRadius = 12f;
         var button = background.SceneObject.AddComponent<UiButton>();
-        Text(background.SceneObject, "Label", r => r.Stretched(), label, fontSize);
+        var text = Text(background.SceneObject, "Label", r => r.Stretched(), label, fontSize, alignment: alignment);
+        if (icon != null)
+        {
+            float height = RectOf(background).Height;
+            float side = MathF.Round(height * IconShare), margin = MathF.Round(height * IconMargin);
+            Icon(background.SceneObject, "Icon", LeftMiddle(margin, side), icon);
+            var labelRect = text.SceneObject.GetComponent<UiRect>()!;
+            labelRect.OffsetMin = new Vector2(margin + side + margin / 2f, 0f);
+            labelRect.OffsetMax = new Vector2(-margin, 0f);
+        }
         return button;
     }
+
+    /// <summary>A button that shows only an icon, as large as <paramref name="iconShare"/> of the button's height.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, Action<UiRect> layout, Texture icon, float iconShare = 0.5f, Color? color = null)
+    {
+        var background = Image(parent, name, layout, color ?? ButtonColor);
+        background.CornerRadius = 12f;
+        var button = background.SceneObject.AddComponent<UiButton>();
+        var rect = RectOf(background);
+        float side = MathF.Round(Math.Min(rect.Width, rect.Height) * iconShare);
+        Icon(background.SceneObject, "Icon", At(0.5f, 0.5f, side, side), icon);
+        return button;
+    }
+
+    /// <summary>An icon: white pictures take the tint, and keep their shape in any window.</summary>
+    public static UiImage Icon(SceneObject parent, string name, Action<UiRect> layout, Texture picture, Color? tint = null)
+    {
+        var image = Image(parent, name, layout, tint ?? Color.White);
+        image.Texture = picture;
+        image.PreserveAspect = true;
+        return image;
+    }
+
+    /// <summary>A square box of the given side at the left end of its parent, in from the edge by a margin, centred up and down.</summary>
+    public static Action<UiRect> LeftMiddle(float margin, float side) =>
+        r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = new(0f, 0.5f); r.OffsetMin = new(margin, -side / 2f); r.OffsetMax = new(margin + side, side / 2f); };
+
+    // A button's icon is about half its height, in from its left end by a little over a quarter of it.
+    private const float IconShare = 0.48f;
+    private const float IconMargin = 0.28f;
+
+    private static UiRectangle RectOf(UiImage image) => image.SceneObject.GetComponent<UiRect>()!.WorldRect;
 
     /// <summary>A box of a fixed size centred at an anchor point, moved by an offset.</summary>
     public static Action<UiRect> At(float anchorX, float anchorY, float width, float height, float offsetX = 0f, float offsetY = 0f) =>
@@ -68,8 +117,13 @@ public static class UiBuilder
 
     public static Action<UiRect> Fill(float margin = 0f) => r => r.Stretched(margin);
 
-    /// <summary>A labelled on/off switch: a box on the left that shows a check mark while on (its "Checkmark" child, so the renderer draws no second one).</summary>
-    public static UiToggle Toggle(SceneObject parent, string name, Action<UiRect> layout, string label, bool isOn = true, float fontSize = 36f)
+    /// <summary>
+    /// A labelled on/off switch: a box on the left that shows a check mark while on (its "Checkmark"
+    /// child, so the renderer draws no second one); with icons, the icon of its state between the box
+    /// and the label.
+    /// </summary>
+    public static UiToggle Toggle(SceneObject parent, string name, Action<UiRect> layout, string label, bool isOn = true, float fontSize = 36f,
+        Texture? onIcon = null, Texture? offIcon = null)
     {
         var background = Image(parent, name, layout, ButtonColor);
         background.CornerRadius = 10f;
@@ -84,7 +138,16 @@ public static class UiBuilder
         var mark = background.SceneObject.AddComponent<ToggleCheckmark>();
         mark.Toggle = toggle;
         mark.Check = check.SceneObject;
-        Text(background.SceneObject, "Label", r => { r.Stretched(); r.OffsetMin = new(74f, 0f); }, label, fontSize, alignment: TextAlignment.Left);
+        float labelLeft = 74f;
+        if (onIcon != null)
+        {
+            const float side = 40f;
+            mark.Icon = Icon(background.SceneObject, "Icon", LeftMiddle(labelLeft, side), isOn || offIcon == null ? onIcon : offIcon);
+            mark.OnIcon = onIcon;
+            mark.OffIcon = offIcon ?? onIcon;
+            labelLeft += side + 14f;
+        }
+        Text(background.SceneObject, "Label", r => { r.Stretched(); r.OffsetMin = new(labelLeft, 0f); }, label, fontSize, alignment: TextAlignment.Left);
         return toggle;
     }
 

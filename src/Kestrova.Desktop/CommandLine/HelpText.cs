@@ -30,6 +30,7 @@ public static class HelpText
           --level K             go straight to the race of level-list entry K (0 to 99); with
                                 --autopilot and --headless, one whole race unattended that ends
                                 the run at the finish (exit code 3 if the car cannot finish)
+          --window WxH          open the window at W by H pixels (default 1280x720), e.g. 800x600
           --reminder-delay S    show the daily reminder S seconds after leaving the game instead
                                 of half a day, to try it out
           --show-reminder FILE  show the reminder recorded in FILE at its time (the reminder

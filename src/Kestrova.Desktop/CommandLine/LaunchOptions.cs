@@ -33,4 +33,7 @@ public sealed record LaunchOptions
 
     /// <summary>Start on the handling test ground with this vehicle, instead of the boot scene.</summary>
     public int? TestDriveVehicle { get; init; }
+
+    /// <summary>The window's size in pixels when it opens; null opens it at the default size.</summary>
+    public WindowSize? Window { get; init; }
 }

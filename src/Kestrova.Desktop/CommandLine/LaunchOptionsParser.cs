@@ -31,6 +31,7 @@ public static class LaunchOptionsParser
                 "--reminder-delay" => options with { ReminderDelay = PositiveFloat(args, ref i) },
                 "--show-reminder" => options with { ShowReminder = Text(args, ref i) },
                 "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
+                "--window" => options with { Window = Size(args, ref i) },
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),
             };
         }
@@ -84,6 +85,15 @@ public static class LaunchOptionsParser
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int entry) || entry >= LevelList.EntryCount)
             throw new LaunchOptionsException($"--level takes a level-list entry from 0 to {LevelList.EntryCount - 1}, not \"{text}\"");
         return entry;
+    }
+
+    private static WindowSize Size(IReadOnlyList<string> args, ref int i)
+    {
+        string text = Text(args, ref i);
+        return WindowSize.TryParse(text, out var size)
+            ? size
+            : throw new LaunchOptionsException(
+                $"--window takes a size WIDTHxHEIGHT from {WindowSize.Smallest} to {WindowSize.Largest}, not \"{text}\"");
     }
 
     /// <summary>The vehicle number is optional: a following word that is not an option must be one of the showroom's.</summary>

@@ -39,7 +39,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         if (!smoothing.IsValid) log.Warning("[desktop] the edge smoothing shader did not compile; edges stay unsmoothed");
         scene = new SceneRenderer(shader, gpu, log);
         fonts = FontSet.Load(log);
-        ui = new UiRenderer(fonts, gpu);
+        ui = new UiRenderer(fonts, gpu, log);
         quality = levels.Current;
         levels.Changed += (level, _) => ApplyQuality(level);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Raylib_cs;
@@ -9,7 +10,7 @@ namespace Kestrova.Desktop.Rendering;
 /// <summary>
 /// Draws the UI over the 3D view: images, texts, and the looks of buttons, toggles and sliders. The
 /// reference layout is scaled to the window on each axis; texts and corners scale by the smaller axis
-/// so they keep their shape.
+/// so they keep their shape. A debug run names, once each, the texts that do not fit their boxes.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -20,14 +21,17 @@ internal sealed class UiRenderer
     private readonly FontSet fonts;
     private readonly GpuResources gpu;
     private readonly TextBytes textBytes = new();
+    private readonly Log log;
+    private readonly HashSet<UiText> misfits = new();
     private float scaleX, scaleY, scale;
     private UiRectangle currentClip;
     private bool clipping;
 
-    public UiRenderer(FontSet fonts, GpuResources gpu)
+    public UiRenderer(FontSet fonts, GpuResources gpu, Log log)
     {
         this.fonts = fonts;
         this.gpu = gpu;
+        this.log = log;
     }
 
     public int DrawCalls { get; private set; }
@@ -58,7 +62,11 @@ internal sealed class UiRenderer
             if (focused != null && element.Widget == focused) DrawFocusRing(element);
         }
         if (clipping) Raylib.EndScissorMode();
-        if (scene != null && scene.Host?.Time.FrameCount % 600 == 0) textBytes.ForgetDead();
+        if (scene != null && scene.Host?.Time.FrameCount % 600 == 0)
+        {
+            textBytes.ForgetDead();
+            misfits.RemoveWhere(text => !text.IsLive);
+        }
     }
 
     private void SetClip(UiRectangle clip)
@@ -100,6 +108,7 @@ internal sealed class UiRenderer
         {
             // The fill crops the picture too, as a bar that grows.
             var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);
+            if (image.PreserveAspect) rect = Fitted(rect, source.Width / source.Height);
             Raylib.DrawTexturePro(gpuTexture, source, rect, Vector2.Zero, 0f, color.ToRaylib());
         }
         else if (image.CornerRadius > 0f)
@@ -113,6 +122,18 @@ internal sealed class UiRenderer
             Raylib.DrawRectangleRec(rect, color.ToRaylib());
         }
         DrawCalls++;
+    }
+
+    /// <summary>The largest rectangle of the given shape (width over height) centred in <paramref name="box"/>.</summary>
+    private static Rectangle Fitted(Rectangle box, float aspect)
+    {
+        if (box.Width > box.Height * aspect)
+        {
+            float width = box.Height * aspect;
+            return box with { X = box.X + (box.Width - width) / 2f, Width = width };
+        }
+        float height = box.Width / aspect;
+        return box with { Y = box.Y + (box.Height - height) / 2f, Height = height };
     }
 
     /// <summary>A widget's image shows its state: lighter under the pointer, darker while held, faded when it cannot be used.</summary>
@@ -201,9 +222,28 @@ internal sealed class UiRenderer
             };
             float y = rect.Y + (rect.Height - measured.Y) / 2f;
             Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, text.Color.ToRaylib());
+            if (log.IsDebugEnabled) CheckFit(text, measured, rect, size);
         }
         DrawCalls++;
     }
+
+    /// <summary>
+    /// A text that runs out of its box, or a widget's one-line label pushed onto a second line, is a
+    /// fault of the layout: a debug run says so, once for each text.
+    /// </summary>
+    private void CheckFit(UiText text, Vector2 measured, Rectangle box, float size)
+    {
+        const float slack = 1f;
+        bool overflows = measured.X > box.Width + slack || measured.Y > box.Height + slack;
+        bool labelWrapped = measured.Y > size * 1.5f && !text.Characters.Contains('\n') && IsOnWidget(text.SceneObject);
+        if (!(overflows || labelWrapped) || !misfits.Add(text)) return;
+        string where = text.SceneObject.Parent is { } parent ? $"{parent.Name}/{text.SceneObject.Name}" : text.SceneObject.Name;
+        log.Debug($"[ui] text \"{text.Content}\" of {where} does not fit its box: {measured.X:0}x{measured.Y:0} px in {box.Width:0}x{box.Height:0}"
+            + (labelWrapped ? ", broken onto a second line" : ""));
+    }
+
+    private static bool IsOnWidget(SceneObject node) =>
+        node.GetComponent<UiWidget>() != null || node.Parent?.GetComponent<UiWidget>() != null;
 
     private Rectangle ToPixels(UiRectangle r) => new(r.X * scaleX, r.Y * scaleY, r.Width * scaleX, r.Height * scaleY);
 }

@@ -19,8 +19,7 @@ namespace Kestrova.Desktop;
 /// </summary>
 public sealed class WindowRunner(GameSession session, LaunchOptions options, RunLimits limits)
 {
-    public const int DefaultWidth = 1280;
-    public const int DefaultHeight = 720;
+    public static readonly WindowSize DefaultSize = new(1280, 720);
 
     public bool Run()
     {
@@ -38,7 +37,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         RaylibMessages.WriteTo(log);
         // No multisampled window: edge smoothing follows the quality level, as a pass over the 3D view.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Kestrova");
+        var size = options.Window ?? DefaultSize;
+        Raylib.InitWindow(size.Width, size.Height, "Kestrova");
         if (!Raylib.IsWindowReady())
         {
             log.Error("[desktop] no window could be opened (is there a display? --headless runs without one)");
@@ -47,7 +47,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
         display.Dispose();
         RaylibMessages.ErrorsOnly();
-        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetWindowMinSize(WindowSize.Smallest.Width, WindowSize.Smallest.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var pointer = new UiPointer();

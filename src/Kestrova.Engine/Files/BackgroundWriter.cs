@@ -1,16 +1,18 @@
 namespace Kestrova.Engine.Files;
 
 /// <summary>
-/// Writes snapshots on a worker, so a save never stalls a frame. Snapshots handed in while a write
-/// runs replace each other: only the newest is written next, the ones in between are skipped.
+/// Writes snapshots on the thread pool, so a save never stalls a frame. Snapshots handed in while a
+/// write runs replace each other: only the newest is written next, the ones in between are skipped. A
+/// snapshot the writer is done with (written, failed or skipped) goes back through the optional
+/// <paramref name="done"/>, so its owner can fill it again; the writer queues itself as the pool's work
+/// item, so a hand-over costs no allocation.
 /// </summary>
 /// <param name="save">Writes one snapshot; false when it failed. Called one at a time, off the main thread.</param>
-internal sealed class BackgroundWriter<T>(Func<T, bool> save) where T : class
+internal sealed class BackgroundWriter<T>(Func<T, bool> save, Action<T>? done = null) : IThreadPoolWorkItem where T : class
 {
     private readonly object gate = new();
     private T? pending;
     private long pendingVersion;
-    private Task running = Task.CompletedTask;
     private bool draining;
     private long writtenVersion;
     private long failedVersion = -1;
@@ -23,25 +25,31 @@ internal sealed class BackgroundWriter<T>(Func<T, bool> save) where T : class
 
     public void Submit(T snapshot, long version)
     {
+        T? skipped;
         lock (gate)
         {
+            skipped = pending;
             pending = snapshot;
             pendingVersion = version;
-            if (draining) return;
-            draining = true;
-            running = Task.Run(Drain);
+            if (!draining)
+            {
+                draining = true;
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
         }
+        if (skipped != null) done?.Invoke(skipped);
     }
 
     /// <summary>Waits until every snapshot handed in so far is written (or has failed).</summary>
     public void Flush()
     {
-        Task last;
-        lock (gate) last = running;
-        last.Wait();
+        lock (gate)
+        {
+            while (draining) Monitor.Wait(gate);
+        }
     }
 
-    private void Drain()
+    void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
@@ -52,6 +60,7 @@ internal sealed class BackgroundWriter<T>(Func<T, bool> save) where T : class
                 if (pending == null)
                 {
                     draining = false;
+                    Monitor.PulseAll(gate);
                     return;
                 }
                 snapshot = pending;
@@ -60,6 +69,7 @@ internal sealed class BackgroundWriter<T>(Func<T, bool> save) where T : class
             }
             if (save(snapshot)) Interlocked.Exchange(ref writtenVersion, version);
             else Interlocked.Exchange(ref failedVersion, version);
+            done?.Invoke(snapshot);
         }
     }
 }

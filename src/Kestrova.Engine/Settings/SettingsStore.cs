@@ -12,7 +12,9 @@ public sealed class SettingsStore
 {
     private readonly Dictionary<string, SettingValue> values;
     private readonly ISettingsPersistence? persistence;
-    private readonly BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>? writer;
+    private readonly BackgroundWriter<Dictionary<string, SettingValue>>? writer;
+    // Snapshots the writer is done with, filled again at the next hand-over instead of made anew.
+    private readonly Stack<Dictionary<string, SettingValue>> spareSnapshots = new();
     private readonly string? memoryOnlyReason;
     private long version;
     private long submittedVersion;
@@ -24,7 +26,9 @@ public sealed class SettingsStore
     {
         this.persistence = persistence;
         values = new Dictionary<string, SettingValue>(persistence.Load(), StringComparer.Ordinal);
-        writer = new BackgroundWriter<IReadOnlyDictionary<string, SettingValue>>(persistence.Save);
+        writer = new BackgroundWriter<Dictionary<string, SettingValue>>(persistence.Save, ReturnSnapshot);
+        // One being written, one waiting and one being filled: enough that a hand-over never has to make one.
+        for (int i = 0; i < 3; i++) spareSnapshots.Push(new Dictionary<string, SettingValue>(values.Count + 8, StringComparer.Ordinal));
     }
 
     private SettingsStore(string reason) : this() => memoryOnlyReason = reason;
@@ -95,7 +99,17 @@ public sealed class SettingsStore
     private void Submit()
     {
         submittedVersion = version;
-        writer!.Submit(new Dictionary<string, SettingValue>(values, StringComparer.Ordinal), version);
+        Dictionary<string, SettingValue>? snapshot;
+        lock (spareSnapshots) spareSnapshots.TryPop(out snapshot);
+        snapshot ??= new Dictionary<string, SettingValue>(values.Count, StringComparer.Ordinal);
+        snapshot.Clear();
+        foreach (var (key, value) in values) snapshot[key] = value;
+        writer!.Submit(snapshot, version);
+    }
+
+    private void ReturnSnapshot(Dictionary<string, SettingValue> snapshot)
+    {
+        lock (spareSnapshots) spareSnapshots.Push(snapshot);
     }
 
     private void Set(string key, SettingValue value)

@@ -14,6 +14,12 @@ public sealed class UiImage : Renderer
     public Color Color { get; set; } = Color.White;
     public Texture? Texture { get; set; }
 
+    /// <summary>
+    /// Draws the texture at its own shape, as large as fits and centred, where the window's shape
+    /// would stretch the box: an icon stays round in a 4:3 window.
+    /// </summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Share of the width drawn, 0 to 1.</summary>
     public float FillAmount
     {

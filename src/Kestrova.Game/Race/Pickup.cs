@@ -1,18 +1,29 @@
+using Kestrova.Engine.Physics;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Game.Race;
 
 /// <summary>
-/// What the pickups share: each carries its sound as a switched-off child that removes itself once
-/// played; picked up, the pickup lets the sound go free and switches it on, so it plays on after the
-/// pickup is gone, and nothing is made while racing.
+/// A pickup with a sound: whatever drives into it is credited, its sound is let go, and the pickup is
+/// gone. The sound is a switched-off child that removes itself once played; let go, it plays on after
+/// the pickup has gone, and nothing is made while racing.
 /// </summary>
-internal static class Pickup
+public abstract class Pickup : Component
 {
-    public static void ReleaseSound(SceneObject? sound)
+    /// <summary>The pickup's sound: a switched-off child that plays once it is let go, and then removes itself.</summary>
+    public SceneObject? PickupSound;
+
+    /// <summary>What the pickup credits to the race.</summary>
+    protected abstract void Credit(CarSelectAndCreate race);
+
+    protected override void OnTriggerEnter(Collider other)
     {
-        if (sound is not { IsLive: true }) return;
-        sound.SetParent(null, keepWorldPose: true);
-        sound.SetActive(true);
+        Credit(CarSelectAndCreate.InstanceFor(Host));
+        if (PickupSound is { IsLive: true } sound)
+        {
+            sound.SetParent(null, keepWorldPose: true);
+            sound.SetActive(true);
+        }
+        SceneObject.Remove();
     }
 }

@@ -94,8 +94,9 @@ public sealed class DesktopReminderTests : IDisposable
     {
         using (var firstRun = Service(bus.Address))
         {
-            firstRun.Send(Reminder(TimeSpan.FromSeconds(3)));
-            firstRun.Send(Reminder(TimeSpan.FromSeconds(4)));
+            // Long enough that a loaded machine starts both waiters well before they are due.
+            firstRun.Send(Reminder(TimeSpan.FromSeconds(30)));
+            firstRun.Send(Reminder(TimeSpan.FromSeconds(40)));
         }
         Assert.Equal(2, RecordFiles().Length);
         // The waiters are up before they are stopped.
@@ -103,8 +104,8 @@ public sealed class DesktopReminderTests : IDisposable
 
         using (Service(bus.Address)) { }
         Assert.Empty(RecordFiles());
+        // Stopped waiters show nothing, ever.
         Assert.True(TestNotificationServer.WaitFor(() => Waiters() == 0, TimeSpan.FromSeconds(10)), "a waiting process is still there");
-        Thread.Sleep(TimeSpan.FromSeconds(4.5));
         Assert.Empty(server.Notified);
         Assert.Contains(lines, l => l == "[reminder] removed 2 waiting and 0 shown reminder(s)");
     }

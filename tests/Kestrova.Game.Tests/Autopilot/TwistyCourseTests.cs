@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kestrova.Content;
 using Kestrova.Content.Race;
+using Kestrova.Content.Ui;
 using Kestrova.Content.Stages;
 using Kestrova.Content.Vehicles;
 using Kestrova.Game.Autopilot;
@@ -22,7 +23,7 @@ public class TwistyCourseTests
     public void Every_bend_is_taken_on_the_road_and_the_finish_reached(int vehicle)
     {
         var layout = TwistyCourse.Layout();
-        var catalogue = GameCatalogue.Create().Add(Map, new RaceSceneBuilder(Map, () => layout, new RaceContent(new VehicleCatalogue())));
+        var catalogue = GameCatalogue.Create().Add(Map, new RaceSceneBuilder(Map, () => layout, new RaceContent(new VehicleCatalogue(), new IconSet())));
         var centre = TwistyCourse.Centre();
         var road = new RacingLine(centre, centre.Select(_ => false).ToList(), closed: false);
         float widest = 0f;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kestrova.Engine;
 using Kestrova.Engine.Rendering;
 
-namespace Kestrova.Content.Signs;
+namespace Kestrova.Content.Pictures;
 
 /// <summary>
 /// A small software canvas for flat pictures: circles, rounded rectangles, polygons and thick lines,
@@ -50,9 +50,32 @@ internal sealed class VectorCanvas
     /// <summary>A line through the points, of the given width, with round ends and joints.</summary>
     public void StrokePolyline(Vector2[] points, float lineWidth, Color colour, float softness = 1f)
     {
+        var (min, max) = CoverPolyline(points, lineWidth, softness);
+        Composite(min, max, softness, colour);
+    }
+
+    /// <summary>Clears what is painted under a line through the points, so a stroke drawn across a picture can stand apart from it.</summary>
+    public void ErasePolyline(Vector2[] points, float lineWidth, float softness = 1f)
+    {
+        var (min, max) = CoverPolyline(points, lineWidth, softness);
+        var (x0, y0, x1, y1) = PixelBounds(min, max, softness);
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int c = y * width + x;
+                float keep = 1f - cover[c];
+                cover[c] = 0f;
+                // Premultiplied, so every channel fades alike.
+                for (int i = c * 4; i < c * 4 + 4; i++) pixels[i] *= keep;
+            }
+        }
+    }
+
+    /// <summary>Adds a line to the cover: each segment covers only its own box; the line's cover is the most any segment gives a pixel.</summary>
+    private (Vector2 Min, Vector2 Max) CoverPolyline(Vector2[] points, float lineWidth, float softness)
+    {
         float half = lineWidth / 2f;
-        // Each segment covers only its own box; the line's cover is the most any segment gives a pixel.
-        var (min, max) = Bounds(points, half);
         for (int i = 1; i < points.Length; i++)
         {
             var a = points[i - 1];
@@ -60,7 +83,7 @@ internal sealed class VectorCanvas
             Cover(Vector2.Min(a, b) - new Vector2(half), Vector2.Max(a, b) + new Vector2(half), softness,
                 p => SegmentDistance(p, a, b) - half);
         }
-        Composite(min, max, softness, colour);
+        return Bounds(points, half);
     }
 
     /// <summary>Points along a circular arc from one angle to another (radians, y down, so positive turns clockwise on screen).</summary>
