@@ -24,8 +24,10 @@ public static class GameCatalogue
     public const int TestDriveScene = 900;
 
     /// <param name="testDriveVehicle">The vehicle the test ground places, when it is asked for.</param>
-    public static SceneCatalogue Create(int testDriveVehicle = 0)
+    /// <param name="layoutOf">The layout of each race map; the generated stages unless told otherwise.</param>
+    public static SceneCatalogue Create(int testDriveVehicle = 0, Func<int, StageLayout>? layoutOf = null)
     {
+        layoutOf ??= LayoutOf;
         var vehicles = new VehicleCatalogue();
         var icons = new IconSet();
         var races = new RaceContent(vehicles, icons);
@@ -36,11 +38,11 @@ public static class GameCatalogue
         for (int map = FirstRaceMap; map <= LastRaceMap; map++)
         {
             int built = map;
-            catalogue.Add(map, new RaceSceneBuilder(map, () => LayoutOf(built), races));
+            catalogue.Add(map, new RaceSceneBuilder(map, () => layoutOf(built), races));
         }
         return catalogue;
     }
 
-    /// <summary>The layout of a race map (<see cref="FirstRaceMap"/> to <see cref="LastRaceMap"/>); every one is the test stage until the stages are generated.</summary>
-    public static StageLayout LayoutOf(int map) => TestStage.Layout();
+    /// <summary>The stage of a race map (<see cref="FirstRaceMap"/> to <see cref="LastRaceMap"/>), generated from its number.</summary>
+    public static StageLayout LayoutOf(int map) => StageGenerator.Generate(map);
 }

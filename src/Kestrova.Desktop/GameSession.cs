@@ -95,6 +95,8 @@ public sealed class GameSession : IDisposable
             var level = LevelList.LevelOf(entry);
             LevelProgress.Choose(settings, level);
             firstScene = level.Map;
+            // The menu is skipped, and with it its start, which puts these in force.
+            PlayerPreferences.ApplyQualityAndScheme(host);
         }
         return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock, notifications);
     }

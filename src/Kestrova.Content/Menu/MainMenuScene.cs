@@ -146,5 +146,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.FadeBackGround = overlay.Fade;
         menu.menuGUI.loading = overlay.LoadingView;
         menu.menuGUI.loadingBar = overlay.LoadingBar;
+        menu.menuGUI.loadingText = overlay.LoadingText;
+        menu.stageTitle = Stages.StageNames.Title;
     }
 }

@@ -36,8 +36,11 @@ public sealed class RaceContent
 
     private static IReadOnlyDictionary<string, Texture> PaintSigns()
     {
+        // Each picture is painted on its own core; the dictionary is filled in the names' order.
+        var painted = new Texture[SignNames.All.Count];
+        Parallel.For(0, painted.Length, i => painted[i] = Signs.SignPictures.Paint(SignNames.All[i]));
         var pictures = new Dictionary<string, Texture>(StringComparer.Ordinal);
-        foreach (string name in SignNames.All) pictures[name] = Signs.SignPictures.Paint(name);
+        for (int i = 0; i < painted.Length; i++) pictures[SignNames.All[i]] = painted[i];
         return pictures;
     }
 }

@@ -12,7 +12,7 @@ namespace Kestrova.Content.Race;
 
 /// <summary>
 /// The race's UI, in the 1920×1080 reference: the racing view (time and coin lines on a panel at the
-/// top left, the progress bar at the top, the pause button at the top right, the countdown and the sign
+/// top left, the progress bar at the top with the mini-map beside it, the pause button at the top right, the countdown and the sign
 /// pictures in the middle, speed and gear at the bottom, the driving controls of the stored scheme), the
 /// pause panel, the finish panel, and the fade and loading view of a scene change. Every text of the
 /// racing view stands on a dark panel, so it reads over sky, snow or sunlit tarmac alike.
@@ -34,6 +34,7 @@ internal static class RaceUi
         controls.SceneObject.SetParent(racing, keepWorldPose: false);
         BuildLines(racing, race, icons);
         BuildProgress(racing, race, icons);
+        var (miniMap, marker) = BuildMiniMap(racing);
         BuildSpeedometer(racing);
         var pause = UiBuilder.IconButton(racing, "PauseButton", UiBuilder.At(1f, 0f, 130f, 130f, -100f, 100f), icons[Icon.Pause]);
         pause.Clicked += flow.PauseGame;
@@ -41,7 +42,8 @@ internal static class RaceUi
         BuildSigns(racing, flow, signPictures);
 
         var paused = BuildPausePanel(canvas, flow, icons);
-        var view = BuildFinishPanel(canvas, flow, race, stageName, icons);
+        var finish = BuildFinishPanel(canvas, flow, race, stageName, icons);
+        var view = new RaceView(finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker);
         var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
 
         flow.panels = new GameUI.Panels
@@ -87,6 +89,22 @@ internal static class RaceUi
         bar.MinValue = 0f;
         bar.MaxValue = 100f;
         race.MiniMapslider = bar;
+    }
+
+    /// <summary>
+    /// A square panel to the right of the progress bar; the route's group puts its picture on the map
+    /// and moves the marker, a dot with a dark ring, to the car.
+    /// </summary>
+    private static (UiImage Map, UiRect Marker) BuildMiniMap(SceneObject racing)
+    {
+        var panel = Panel(racing, "MiniMapPanel", UiBuilder.TopLeft(1360f, 30f, 216f, 216f));
+        var map = UiBuilder.Image(panel, "MiniMap", UiBuilder.Fill(8f), Color.White);
+        var ring = UiBuilder.Image(map.SceneObject, "MiniMapCar", r => r.Centered(Vector2.Zero, new Vector2(24f)), new Color(0.05f, 0.06f, 0.08f, 0.9f));
+        ring.CornerRadius = 12f;
+        var dot = UiBuilder.Image(ring.SceneObject, "MiniMapCarDot", UiBuilder.Fill(5f), UiBuilder.AccentColor);
+        dot.CornerRadius = 7f;
+        map.SceneObject.SetActive(false);
+        return (map, ring.SceneObject.GetComponent<UiRect>()!);
     }
 
     /// <summary>
@@ -164,7 +182,8 @@ internal static class RaceUi
         return new GameUI.GamePuased { root = root, audioToggle = sound, musicToggle = music };
     }
 
-    private static RaceView BuildFinishPanel(SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName, IconSet icons)
+    private static (SceneObject Root, SceneObject NextLevel, UiText BestTime, SceneObject NewBest, UiText RaceCoins) BuildFinishPanel(
+        SceneObject canvas, GameUI flow, CarSelectAndCreate race, string stageName, IconSet icons)
     {
         var root = UiBuilder.Image(canvas, "FinishPanel", UiBuilder.Fill(), Backdrop).SceneObject;
         var panel = Window(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, FinishWidth, 820f));
@@ -191,7 +210,7 @@ internal static class RaceUi
         // level, where it is switched off, on RESTART.
         UiBuilder.FocusScope(root).FirstFocus = () => next.SceneObject.ActiveInHierarchy ? next : restart;
         root.SetActive(false);
-        return new RaceView(root, next.SceneObject, best, newBest.SceneObject, coins);
+        return (root, next.SceneObject, best, newBest.SceneObject, coins);
     }
 
     /// <summary>

@@ -8,8 +8,8 @@ namespace Kestrova.Content.Stages;
 
 /// <summary>
 /// How a route's pickups and landmarks look, made once per scene and shared: gold coins that spin,
-/// no-ads credits that glow and turn slowly, the finish gantry with its chequered banner, and sign
-/// boards at the roadside showing the sign's picture.
+/// no-ads credits that glow and turn slowly, the finish gantry with its chequered banner, sign
+/// boards at the roadside showing the sign's picture, and striped barriers across closed roads.
 /// </summary>
 internal sealed class PickupLooks
 {
@@ -25,6 +25,9 @@ internal sealed class PickupLooks
     private readonly Material steel = new("Sign post", new Color(0.55f, 0.57f, 0.6f));
     private readonly Mesh board = MeshShapes.Box(new Vector3(1.5f, 1.5f, 0.06f), name: "SignBoard");
     private readonly Dictionary<string, Material> boards = new(StringComparer.Ordinal);
+    private readonly Dictionary<Vector3, Mesh> barrierMeshes = new();
+    private readonly Material barrierPaint = new("Route barrier", Color.White, Stripes());
+    private readonly Material postPaint = new("Route post", new Color(0.92f, 0.92f, 0.9f));
 
     public PickupLooks(IReadOnlyDictionary<string, Texture> signPictures) => this.signPictures = signPictures;
 
@@ -85,6 +88,27 @@ internal sealed class PickupLooks
         var face = stand.CreateChild("Board");
         face.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.08f);
         StageWorldBuilder.Draw(face, board, material);
+    }
+
+    /// <summary>A barrier of the route, striped red and white so it reads as a closed road from afar.</summary>
+    public void Barrier(SceneObject node, StageProp prop) => StageWorldBuilder.BuildProp(node, prop, barrierMeshes, barrierPaint, postPaint);
+
+    /// <summary>Red and white bands, slanting, four to a repeat.</summary>
+    private static Texture Stripes()
+    {
+        const int size = 64;
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                bool red = ((x + y) / (size / 4)) % 2 == 0;
+                int at = (y * size + x) * 4;
+                pixels[at] = red ? (byte)200 : (byte)240;
+                pixels[at + 1] = red ? (byte)30 : (byte)240;
+                pixels[at + 2] = red ? (byte)30 : (byte)236;
+                pixels[at + 3] = 255;
+            }
+        return new Texture("Stripes", size, size, pixels);
     }
 
     /// <summary>Black and white squares, eight across and two down.</summary>

@@ -16,8 +16,9 @@ namespace Kestrova.Content.Stages;
 /// <summary>
 /// Turns any stage layout into a race scene: the world, the three start positions each with the
 /// group of what its route holds (finish line and gantry, coins, no-ads credits, mini-map gates, sign
-/// gates and boards, zones, the racing line's waypoints), the vehicle templates, the chase camera, the race's controllers, its UI
-/// its sounds, the autopilot and the debug view.
+/// gates and boards, zones, the barriers that close the roads it does not take, its mini-map, the
+/// racing line's waypoints), the vehicle templates, the chase camera, the race's controllers, its UI, its sounds,
+/// the autopilot and the debug view.
 /// </summary>
 public sealed class RaceSceneBuilder : ISceneBuilder
 {
@@ -49,8 +50,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var signPictures = content.SignPictures;
         progress.Report(0.2f);
 
-        StageWorldBuilder.Build(scene, layout);
-        progress.Report(0.5f);
+        StageWorldBuilder.Build(scene, layout, progress, 0.2f, 0.7f);
 
         var race = scene.CreateObject("RaceManager").AddComponent<CarSelectAndCreate>();
         race.CarList = content.VehicleTemplates.ToList();
@@ -58,6 +58,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var flow = flowObject.AddComponent<GameUI>();
         flow.gameId = AdvertisingConfiguration.GameId;
         flow.lastRaceMap = LevelProgress.LastLevelMap;
+        flow.stageTitle = StageNames.Title;
 
         var music = scene.CreateObject("RaceMusic").AddComponent<AudioSource>();
         music.Clip = sounds.Music;
@@ -79,7 +80,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         camera.Transform.SetPositionAndRotation(firstStart.Position + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);
         var lens = camera.AddComponent<Camera>();
         lens.FarPlane = 900f;
-        lens.Background = layout.Look.Sky;
+        lens.Background = layout.Theme.Sky.Horizon;
         camera.AddComponent<ChaseCamera>();
 
         var view = RaceUi.Build(scene, flow, race, signPictures, content.Icons, layout.Name);
@@ -157,6 +158,14 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             volume.IsTrigger = true;
             node.AddComponent<MapZones>();
         }
+        for (int i = 0; i < route.Barriers.Count; i++) looks.Barrier(group.CreateChild($"Barrier{i}"), route.Barriers[i]);
+        var picture = MiniMapPicture.Paint(route.Course, group.Name);
+        var miniMap = group.CreateChild("RouteMiniMap").AddComponent<RouteMiniMap>();
+        miniMap.Picture = picture.Picture;
+        miniMap.Origin = picture.Origin;
+        miniMap.Span = picture.Span;
+        miniMap.Map = view.MiniMap;
+        miniMap.Marker = view.MiniMapMarker;
         RouteAids.Path(group, route.Path);
     }
 

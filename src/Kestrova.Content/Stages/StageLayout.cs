@@ -1,16 +1,21 @@
+using Kestrova.Content.World;
+
 namespace Kestrova.Content.Stages;
 
 /// <summary>
-/// One race map as plain data: its ground, roads and props, and its three routes (one per start
-/// position), with a name and a look. The race scene builder turns any layout into a scene, so a
-/// hand-made test layout and the generated stages share one path.
+/// One race map as plain data: its name and theme, its ground, roads and the flat pads where roads
+/// meet, the props and scenery beside them, and its three routes (one per start position). The race
+/// scene builder turns any layout into a scene, so a hand-made test layout and the generated stages
+/// share one path.
 /// </summary>
 public sealed record StageLayout(
     string Name,
-    StageLook Look,
+    WorldTheme Theme,
     StageTerrain Terrain,
     IReadOnlyList<StageRoad> Roads,
+    IReadOnlyList<StagePad> Pads,
     IReadOnlyList<StageProp> Props,
+    StageScenery Scenery,
     IReadOnlyList<StageRoute> Routes)
 {
     public const int RouteCount = 3;
@@ -20,6 +25,8 @@ public sealed record StageLayout(
     {
         if (Routes.Count != RouteCount) return $"it has {Routes.Count} routes, not {RouteCount}";
         if (Terrain.Heights.Length != Terrain.Columns * Terrain.Rows) return "its terrain heights do not fill its grid";
+        for (int i = 0; i < Roads.Count; i++)
+            if (Roads[i].Points.Count < 2) return $"road {Roads[i].Name} has fewer than two points";
         for (int i = 0; i < Routes.Count; i++)
             if (Routes[i].Problem() is { } problem) return $"route {i + 1}: {problem}";
         return null;

@@ -4,8 +4,10 @@ namespace Kestrova.Content.Stages;
 
 /// <summary>
 /// What one start position races: where the car starts, where the finish line crosses the road, the
-/// coins and no-ads credits, the mini-map gates, the sign gates, the zones, and the racing line's
-/// waypoints. Gates are as wide as <see cref="GateWidth"/>, across the road at their pose.
+/// coins and no-ads credits, the mini-map gates, the sign gates, the zones, the racing line's
+/// waypoints, the barriers that close the roads this route does not take, and the centre line of the
+/// road it drives from start to finish (the mini-map draws it). Gates are as wide as
+/// <see cref="GateWidth"/>, across the road at their pose.
 /// </summary>
 public sealed record StageRoute(
     StagePose Start,
@@ -17,7 +19,9 @@ public sealed record StageRoute(
     IReadOnlyList<StageSign> Signs,
     IReadOnlyList<StageZone> Zones,
     IReadOnlyList<StageWaypoint> Path,
-    float ExpectedSeconds)
+    float ExpectedSeconds,
+    IReadOnlyList<StageProp> Barriers,
+    IReadOnlyList<Vector3> Course)
 {
     /// <summary>The mini-map bar fills in this many steps, so a route has exactly this many markers.</summary>
     public const int MarkerCount = 20;
@@ -26,6 +30,7 @@ public sealed record StageRoute(
     {
         if (Markers.Count != MarkerCount) return $"it has {Markers.Count} mini-map markers, not {MarkerCount}";
         if (!(GateWidth > 0f)) return "its gates have no width";
+        if (Course.Count < 2) return "its course has fewer than two points";
         return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 
 namespace Kestrova.Content.Stages;
@@ -21,5 +22,12 @@ public sealed record StageTerrain(int Columns, int Rows, float CellSize, Vector3
         float near = HeightAt(column, row) + (HeightAt(column + 1, row) - HeightAt(column, row)) * fx;
         float far = HeightAt(column, row + 1) + (HeightAt(column + 1, row + 1) - HeightAt(column, row + 1)) * fx;
         return Origin.Y + near + (far - near) * fz;
+    }
+
+    /// <summary>The same ground as the world builders take it, with the origin's height in every sample.</summary>
+    public Heightfield ToHeightfield()
+    {
+        var heights = Origin.Y == 0f ? Heights : Heights.Select(h => h + Origin.Y).ToArray();
+        return new Heightfield(Columns, Rows, CellSize, Origin with { Y = 0f }, heights);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Content.Signs;
-using Kestrova.Engine;
+using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 
 namespace Kestrova.Content.Stages;
@@ -26,8 +26,8 @@ public static class TestStage
     private const float Cell = 5f;
     private const float Step = 4f;
 
-    private static readonly Color Tarmac = new(0.22f, 0.22f, 0.24f);
-    private static readonly Color GravelColor = new(0.58f, 0.48f, 0.34f);
+    /// <summary>Roads lie this far above the valley floor they follow, so the two never fight in the depth buffer.</summary>
+    private const float RoadLift = 0.04f;
 
     /// <summary>The coins' distances from the start line, in lines of three.</summary>
     public static readonly float[] CoinDistances = [50f, 56f, 62f, 160f, 166f, 172f, 250f, 256f, 262f];
@@ -43,19 +43,11 @@ public static class TestStage
         for (int i = 0; i < RoadX.Length; i++)
         {
             float x = RoadX[i];
-            var centre = Centre(terrain, x);
-            if (i == 1)
-            {
-                // The middle road turns to gravel for a stretch.
-                int from = centre.FindIndex(p => p.Z >= -40f), to = centre.FindIndex(p => p.Z >= 60f);
-                roads.Add(new StageRoad($"Road{i + 1}A", centre.GetRange(0, from + 1), RoadWidth, Surface.Tarmac, Tarmac));
-                roads.Add(new StageRoad($"Road{i + 1}Gravel", centre.GetRange(from, to - from + 1), RoadWidth, Surface.Gravel, GravelColor));
-                roads.Add(new StageRoad($"Road{i + 1}B", centre.GetRange(to, centre.Count - to), RoadWidth, Surface.Tarmac, Tarmac));
-            }
-            else
-            {
-                roads.Add(new StageRoad($"Road{i + 1}", centre, RoadWidth, Surface.Tarmac, Tarmac));
-            }
+            // The middle road turns to gravel for a stretch.
+            var points = Centre(terrain, x)
+                .Select(p => new RoadPoint(p + Vector3.UnitY * RoadLift, RoadWidth, 0f, i == 1 && p.Z >= -40f && p.Z < 60f ? Surface.Gravel : Surface.Tarmac))
+                .ToList();
+            roads.Add(new StageRoad($"Road{i + 1}", points));
             for (float z = StartZ - 10f; z <= FinishZ + 40f; z += 16f)
             {
                 props.Add(Post(terrain, x - RoadWidth / 2f - 1.5f, z));
@@ -63,11 +55,8 @@ public static class TestStage
             }
             routes.Add(Route(terrain, i));
         }
-        var look = new StageLook(
-            Sky: new Color(0.55f, 0.72f, 0.92f), Fog: new Color(0.72f, 0.8f, 0.9f), FogStart: 160f, FogEnd: 620f,
-            Ambient: new Color(0.38f, 0.4f, 0.44f), Sun: new Color(1f, 0.96f, 0.88f), SunYawDegrees: 35f, SunPitchDegrees: 50f,
-            Grass: new Color(0.36f, 0.55f, 0.25f));
-        return new StageLayout(Name, look, terrain, roads, props, routes);
+        var scenery = new StageScenery(Seed: 1, PlantCover: 0.35f, PostSpacing: 0f, Roadside: []);
+        return new StageLayout(Name, WorldTheme.Forest, terrain, roads, [], props, scenery, routes);
     }
 
     private static StageRoute Route(StageTerrain terrain, int index)
@@ -98,7 +87,9 @@ public static class TestStage
             Signs: signs,
             Zones: [zone],
             Path: path,
-            ExpectedSeconds: 25f);
+            ExpectedSeconds: 25f,
+            Barriers: [],
+            Course: [At(0f).Position, At(length).Position]);
     }
 
     private static StageTerrain Terrain()

@@ -28,16 +28,6 @@ public sealed class TestDriveHud : Component
     public UiImage? NitroFill { get; set; }
     public UiText? Scheme { get; set; }
 
-    /// <summary>The scheme stored under "ControlMode", or null for a value that names none.</summary>
-    public static ControlScheme? StoredScheme(string controlMode) => controlMode switch
-    {
-        "" or "Buttons" => ControlScheme.Buttons,
-        "Accel" => ControlScheme.Tilt,
-        "Whell" => ControlScheme.SteeringWheel,
-        "Joystick" => ControlScheme.Joystick,
-        _ => null,
-    };
-
     /// <summary>The scheme in words, with how to steer in it where that is not plain.</summary>
     public static string SchemeLine(ControlScheme scheme) => scheme switch
     {
@@ -60,9 +50,7 @@ public sealed class TestDriveHud : Component
 
     protected override void OnStart()
     {
-        if (StoredScheme(Host.Settings.GetString("ControlMode")) is { } stored) VehicleKitSettings.SelectScheme(stored);
-        int quality = Host.Settings.GetInt(SettingsKeys.QualitySettings);
-        Host.Quality.SetLevel(quality >= 1 ? quality - 1 : MainMenu.FirstStartQualityLevel);
+        PlayerPreferences.ApplyQualityAndScheme(Host);
     }
 
     protected override void OnFrame()

@@ -33,4 +33,9 @@ public sealed record GroundPalette(
         Grass: new Color(0.42f, 0.52f, 0.28f), GrassDry: new Color(0.62f, 0.6f, 0.4f), Dirt: new Color(0.76f, 0.68f, 0.5f),
         Rock: new Color(0.6f, 0.58f, 0.54f), Snow: new Color(0.92f, 0.94f, 0.98f), Gravel: new Color(0.74f, 0.68f, 0.56f),
         Foliage: new Color(0.32f, 0.46f, 0.22f), FoliageDark: new Color(0.18f, 0.32f, 0.2f), Bark: new Color(0.42f, 0.34f, 0.26f));
+
+    public static readonly GroundPalette Autumn = new(
+        Grass: new Color(0.42f, 0.45f, 0.22f), GrassDry: new Color(0.58f, 0.5f, 0.26f), Dirt: new Color(0.45f, 0.34f, 0.24f),
+        Rock: new Color(0.5f, 0.48f, 0.45f), Snow: new Color(0.92f, 0.94f, 0.98f), Gravel: new Color(0.6f, 0.53f, 0.43f),
+        Foliage: new Color(0.78f, 0.42f, 0.12f), FoliageDark: new Color(0.55f, 0.2f, 0.1f), Bark: new Color(0.34f, 0.25f, 0.18f));
 }

@@ -13,7 +13,8 @@ public sealed class GroundTextures
 {
     private const int Size = 256;
 
-    public GroundTextures(GroundPalette palette, int seed = 1)
+    /// <param name="snowyVerges">The verges run out into snow, not grass: for ground mostly under snow.</param>
+    public GroundTextures(GroundPalette palette, int seed = 1, bool snowyVerges = false)
     {
         Grass = Make("Grass", (u, v) => GrassAt(palette, u, v, seed));
         Dirt = Make("Dirt", (u, v) => DirtAt(palette, u, v, seed));
@@ -22,7 +23,7 @@ public sealed class GroundTextures
         Detail = Make("Detail", (u, v) => Shade(Color.White, 0.38f + 0.24f * TileableNoise.Fractal(u * 16f, v * 16f, 16, 2, seed + 50)), 128);
         Tarmac = Make("Tarmac", (u, v) => TarmacAt(u, v, seed));
         Gravel = Make("Gravel", (u, v) => GravelAt(palette, u, v, seed));
-        Verge = Make("Verge", (u, v) => VergeAt(palette, u, v, seed));
+        Verge = Make("Verge", (u, v) => VergeAt(palette, u, v, seed, snowyVerges));
     }
 
     public Texture Grass { get; }
@@ -56,7 +57,8 @@ public sealed class GroundTextures
     private static Texture Make(string name, Func<float, float, Color> at, int size = Size)
     {
         var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
+        // Every pixel is its own: the rows are painted side by side on the loading thread's spare cores.
+        Parallel.For(0, size, y =>
         {
             for (int x = 0; x < size; x++)
             {
@@ -67,7 +69,7 @@ public sealed class GroundTextures
                 pixels[i + 2] = Byte(c.B);
                 pixels[i + 3] = Byte(c.A);
             }
-        }
+        });
         return new Texture(name, size, size, pixels);
     }
 
@@ -128,11 +130,11 @@ public sealed class GroundTextures
         return c;
     }
 
-    private static Color VergeAt(GroundPalette p, float u, float v, int seed)
+    private static Color VergeAt(GroundPalette p, float u, float v, int seed, bool snowy)
     {
         float n = TileableNoise.Fractal(u * 4f, v * 16f, 4, 3, seed + 70);
         var shoulder = Shade(Color.Lerp(p.Dirt, p.Gravel, 0.5f), 0.85f + 0.25f * n);
-        var grass = GrassAt(p, u, v, seed);
+        var grass = snowy ? Shade(p.Snow, 0.9f + 0.1f * n) : GrassAt(p, u, v, seed);
         float grassy = ScalarMath.SmoothStep(0.15f, 0.75f, u + (n - 0.5f) * 0.4f);
         var c = Color.Lerp(shoulder, grass, grassy);
         return c with { A = 1f - ScalarMath.SmoothStep(0.6f, 1f, u + (n - 0.5f) * 0.25f) };

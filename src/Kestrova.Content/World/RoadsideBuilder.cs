@@ -110,6 +110,48 @@ public static class RoadsideBuilder
         }
     }
 
+    /// <summary>
+    /// A bank of ploughed snow along points <paramref name="from"/> to <paramref name="to"/> on one side,
+    /// from a metre off the road edge to about three, knee high; loose snow, so it has no collider.
+    /// </summary>
+    public static void Snowbank(Scene scene, RoadLine road, int from, int to, bool rightSide, Color snow)
+    {
+        // Across the bank from the road outwards: (metres out from the edge, height), feet a little sunk.
+        ReadOnlySpan<Vector2> profile = [new(0.9f, -0.1f), new(1.5f, 0.45f), new(2.2f, 0.62f), new(3.3f, -0.1f)];
+        var material = new Material("Snowbank", Color.White);
+        var root = scene.CreateObject("Snowbank");
+        for (int start = from; start < to; start += PointsPerPiece)
+        {
+            int end = Math.Min(to, start + PointsPerPiece);
+            var builder = new MeshBuilder();
+            for (int i = start; i <= end; i++)
+            {
+                var (left, right) = RoadBuilder.Edges(road, i);
+                var outward = rightSide ? road.Right(i) : -road.Right(i);
+                var edge = rightSide ? right : left;
+                // Drifts rise and fall along the bank.
+                float drift = 0.8f + 0.4f * MathF.Sin(i * 0.37f) * MathF.Sin(i * 0.11f + 1f);
+                for (int k = 0; k < profile.Length; k++)
+                {
+                    var at = edge + outward * profile[k].X + Vector3.UnitY * (profile[k].Y * (profile[k].Y > 0f ? drift : 1f));
+                    var normal = Vector3.Normalize(Vector3.UnitY + outward * (k < 2 ? -0.6f : 0.6f));
+                    float shade = 0.93f + 0.07f * MathF.Sin(i * 1.7f + k);
+                    builder.AddVertex(at, normal, Vector2.Zero, new Color(snow.R * shade, snow.G * shade, snow.B * shade));
+                }
+            }
+            for (int i = 0; i < end - start; i++)
+                for (int k = 0; k + 1 < profile.Length; k++)
+                {
+                    int a = i * profile.Length + k;
+                    builder.AddQuad(a, a + 1, a + 1 + profile.Length, a + profile.Length);
+                }
+            var renderer = root.CreateChild($"Snowbank {start}").AddComponent<MeshRenderer>();
+            renderer.Mesh = builder.Build($"Snowbank {start}");
+            renderer.SharedMaterial = material;
+            renderer.CastsShadows = false;
+        }
+    }
+
     private static Vector3 Side(RoadLine road, int i, bool rightSide, float offset)
     {
         var (left, right) = RoadBuilder.Edges(road, i);

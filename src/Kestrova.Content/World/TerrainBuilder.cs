@@ -21,13 +21,17 @@ public static class TerrainBuilder
     public const float TextureTile = 7f;
 
     /// <param name="distanceToRoad">Metres from a point (x, z) to the nearest road edge, negative on the road; null for ground with no road.</param>
-    public static SceneObject Build(Scene scene, Heightfield field, WorldTheme theme, GroundTextures textures, Func<float, float, float>? distanceToRoad = null, int seed = 1)
+    /// <param name="colliderCells">
+    /// Cells along each side of one collider piece, for big ground that the physics world may take in
+    /// piece by piece, those near the cars first; 0 for one collider over the whole ground.
+    /// </param>
+    public static SceneObject Build(Scene scene, Heightfield field, WorldTheme theme, GroundTextures textures, Func<float, float, float>? distanceToRoad = null,
+        int seed = 1, int colliderCells = 0)
     {
         var terrain = scene.CreateObject("Terrain");
         terrain.Position = new Vector3(field.Origin.X, 0f, field.Origin.Z);
-        var collider = terrain.AddComponent<HeightfieldCollider>();
-        collider.SetHeights(field.Columns, field.Rows, field.Cell, field.Heights);
-        collider.Surface = Surface.Grass;
+        if (colliderCells > 0) BuildColliderPieces(terrain, field, colliderCells);
+        else terrain.AddComponent<HeightfieldCollider>().SetHeights(field.Columns, field.Rows, field.Cell, field.Heights);
 
         var weights = LayerWeights(field, theme, distanceToRoad, seed);
         var material = textures.TerrainMaterial();
@@ -48,11 +52,32 @@ public static class TerrainBuilder
         return terrain;
     }
 
+    /// <summary>The ground's collider in square pieces, each sharing its edge samples with the next, that may join the world late.</summary>
+    private static void BuildColliderPieces(SceneObject terrain, Heightfield field, int cells)
+    {
+        for (int z0 = 0; z0 < field.Rows - 1; z0 += cells)
+        {
+            for (int x0 = 0; x0 < field.Columns - 1; x0 += cells)
+            {
+                int columns = Math.Min(cells, field.Columns - 1 - x0) + 1, rows = Math.Min(cells, field.Rows - 1 - z0) + 1;
+                var heights = new float[columns * rows];
+                for (int z = 0; z < rows; z++)
+                    for (int x = 0; x < columns; x++) heights[z * columns + x] = field.Sample(x0 + x, z0 + z);
+                var piece = terrain.CreateChild($"Ground collider {x0 / cells},{z0 / cells}");
+                piece.Transform.LocalPosition = new Vector3(x0 * field.Cell, 0f, z0 * field.Cell);
+                var collider = piece.AddComponent<HeightfieldCollider>();
+                collider.SetHeights(columns, rows, field.Cell, heights);
+                collider.MayWait = true;
+            }
+        }
+    }
+
     /// <summary>The four layer weights (grass, dirt, rock, snow) of every sample, as colours.</summary>
     public static Color[] LayerWeights(Heightfield field, WorldTheme theme, Func<float, float, float>? distanceToRoad, int seed)
     {
         var weights = new Color[field.Columns * field.Rows];
-        for (int z = 0; z < field.Rows; z++)
+        // Every sample is its own, so the rows are worked out side by side.
+        Parallel.For(0, field.Rows, z =>
         {
             for (int x = 0; x < field.Columns; x++)
             {
@@ -69,7 +94,7 @@ public static class TerrainBuilder
                 float total = grass + dirt + rock + snow;
                 weights[z * field.Columns + x] = new Color(grass / total, dirt / total, rock / total, snow / total);
             }
-        }
+        });
         return weights;
     }
 

@@ -16,10 +16,12 @@ public static class VegetationBuilder
     public const float CellSize = 64f;
 
     /// <param name="density">The chance of a plant at (x, z), 0 (none: the road, a clearing) to 1 (a forest).</param>
+    /// <param name="grassDensity">The chance of a grass tuft at (x, z); by default a fixed share wherever anything grows.</param>
     /// <returns>The patches made.</returns>
     public static IReadOnlyList<InstancedMeshRenderer> Scatter(Scene scene, Vector2 min, Vector2 max, WorldTheme theme, PlantMeshes meshes,
-        Func<float, float, float> groundHeight, Func<float, float, float> density, int seed = 1)
+        Func<float, float, float> groundHeight, Func<float, float, float> density, Func<float, float, float>? grassDensity = null, int seed = 1)
     {
+        grassDensity ??= (x, z) => density(x, z) > 0.02f ? 0.55f : 0f;
         var root = scene.CreateObject("Vegetation");
         var material = new Material("Plants", Color.White);
         var patches = new List<InstancedMeshRenderer>();
@@ -47,7 +49,7 @@ public static class VegetationBuilder
                     foreach (var spot in Spots(cellMin, cellMax, 11f, random, (x, z) => Math.Min(1f, density(x, z) * 2f) * 0.3f))
                         Add(PlantKind.Rock, Tilted(spot, groundHeight, 0.5f + 1.3f * (float)random.NextDouble(), random));
                 if (theme.Plants.Contains(PlantKind.GrassTuft))
-                    foreach (var spot in Spots(cellMin, cellMax, 2.2f, random, (x, z) => density(x, z) > 0.02f ? 0.55f : 0f))
+                    foreach (var spot in Spots(cellMin, cellMax, 2.2f, random, grassDensity))
                         Add(PlantKind.GrassTuft, Upright(spot, groundHeight, 0.7f + 0.7f * (float)random.NextDouble(), random));
                 foreach (var (kind, list) in places) patches.Add(Patch(root, kind, list.ToArray(), meshes, material));
             }

@@ -90,6 +90,18 @@ public sealed record WorldTheme(
         Ground: GroundPalette.Coast,
         Plants: [PlantKind.Fir, PlantKind.Bush, PlantKind.Bush, PlantKind.Rock, PlantKind.GrassTuft]);
 
+    /// <summary>Late in the year: russet and gold woods under a hazy, low autumn sun.</summary>
+    public static readonly WorldTheme Autumn = new(
+        "Autumn",
+        new SkyDome(Zenith: new Color(0.3f, 0.45f, 0.7f), Horizon: new Color(0.82f, 0.8f, 0.76f), Below: new Color(0.45f, 0.42f, 0.36f),
+            SunDiscSize: 1.5f, CloudCover: 0.55f, CloudDrift: new Vector2(5f, 3f)),
+        SunColor: new Color(1f, 0.88f, 0.7f), SunIntensity: 2.5f, SunYaw: 140f, SunElevation: 26f,
+        AmbientSky: new Color(0.5f, 0.52f, 0.6f), AmbientGround: new Color(0.38f, 0.32f, 0.24f),
+        FogStart: 50f, FogEnd: 560f,
+        Grade: new ColorGrade(Exposure: 0.88f, Contrast: 1.06f, Saturation: 1.04f, Tint: new Color(1.03f, 0.99f, 0.94f)),
+        Ground: GroundPalette.Autumn,
+        Plants: [PlantKind.Broadleaf, PlantKind.Birch, PlantKind.Broadleaf, PlantKind.Bush, PlantKind.Rock, PlantKind.GrassTuft]);
+
     /// <summary>The direction sunlight travels.</summary>
     public Quaternion SunRotation => Quaternion.CreateFromYawPitchRoll(SunYaw * MathF.PI / 180f, SunElevation * MathF.PI / 180f, 0f);
 

@@ -18,12 +18,17 @@ internal sealed class GpuResources : IDisposable
     // A minute: long enough that a level switch or a look back along the road does not upload the same meshes again.
     private const int FramesUnusedBeforeRelease = 3600;
 
+    // The software renderer spends a few milliseconds making each texture's mipmaps, far more than its
+    // bytes would say: a scene that arrives with a dozen new textures takes them in a few at a time.
+    private const int TexturesPerFrame = 2;
+
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> textures = new();
     private readonly List<EngineMesh> releasedMeshes = new();
     private readonly List<EngineTexture> releasedTextures = new();
     private readonly Log log;
     private long frame;
+    private int texturesThisFrame;
 
     public GpuResources(Log log, long bytesPerFrame = 8L * 1024 * 1024)
     {
@@ -36,6 +41,7 @@ internal sealed class GpuResources : IDisposable
     public void BeginFrame()
     {
         frame++;
+        texturesThisFrame = 0;
         Budget.BeginFrame();
         if (frame % 300 == 0) ReleaseUnused();
     }
@@ -67,7 +73,8 @@ internal sealed class GpuResources : IDisposable
             }
             return gpu.Texture;
         }
-        if (!Budget.TrySpend(texture.Pixels.LongLength)) return null;
+        if (texturesThisFrame >= TexturesPerFrame || !Budget.TrySpend(texture.Pixels.LongLength)) return null;
+        texturesThisFrame++;
         gpu = new GpuTexture(Upload(texture), texture.Version) { LastUsed = frame };
         textures[texture] = gpu;
         return gpu.Texture;

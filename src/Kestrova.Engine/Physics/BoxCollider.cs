@@ -8,6 +8,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 Size { get; set; } = Vector3.One;
 
+    internal override (Vector3 Min, Vector3 Max) LocalExtent() => (Center - Size / 2f, Center + Size / 2f);
+
     internal override void CreateShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         JitterMath.Decompose(toBody, out var scale, out var rotation, out _);

@@ -21,4 +21,12 @@ internal sealed class ColliderEntry
     public bool InWorld { get; set; }
 
     public int TransformVersion { get; set; }
+
+    /// <summary>A collider that may wait, built but not yet put in: no body has come near it yet.</summary>
+    public bool Waiting { get; set; }
+
+    /// <summary>The box round a waiting collider's shapes in the world, and its distance from the nearest body at the last look.</summary>
+    public System.Numerics.Vector3 Low { get; set; }
+    public System.Numerics.Vector3 High { get; set; }
+    public float Distance { get; set; }
 }

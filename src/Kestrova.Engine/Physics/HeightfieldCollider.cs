@@ -50,6 +50,12 @@ public sealed class HeightfieldCollider : Collider
             : h11 + (h01 - h11) * (1f - tx) + (h10 - h11) * (1f - tz);
     }
 
+    internal override (Vector3 Min, Vector3 Max) LocalExtent()
+    {
+        if (Heights.Length == 0) return (Center, Center);
+        return (Center + new Vector3(0f, Heights.Min(), 0f), Center + new Vector3((Columns - 1) * CellSize, Heights.Max(), (Rows - 1) * CellSize));
+    }
+
     internal override void CreateShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         if (Heights.Length == 0) return;

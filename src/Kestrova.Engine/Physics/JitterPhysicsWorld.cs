@@ -18,6 +18,12 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     /// <summary>Steps beyond this in one frame are dropped: after a stall the world slows down rather than spiral.</summary>
     public const int MaxStepsPerFrame = 12;
 
+    /// <summary>A collider that may wait joins the world at once when a body is this near it.</summary>
+    public const float WaitingReach = 40f;
+
+    /// <summary>At most this many shapes of waiting colliders join the world in one frame, nearest first.</summary>
+    public const int WaitingShapesPerFrame = 1000;
+
     private readonly World world = new();
     private readonly List<RigidBody> bodies = new();
     private readonly List<ColliderEntry> colliders = new();
@@ -25,9 +31,12 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     private readonly Dictionary<RigidBodyShape, ColliderEntry> shapeOwners = new(ReferenceEqualityComparer.Instance);
     private readonly List<RigidBody> pendingBodies = new();
     private readonly List<Collider> pendingColliders = new();
+    private readonly List<ColliderEntry> waiting = new();
+
+    /// <summary>The colliders that bodies carry: the only ones a trigger volume can meet.</summary>
+    private readonly List<ColliderEntry> carried = new();
     private readonly List<RigidBodyShape> shapeScratch = new();
     // Scratch lists sized for a busy step up front, so the first pickups of a race allocate nothing.
-    private readonly List<IDynamicTreeProxy> queryScratch = new(64);
     private readonly List<TriggerCrossing> crossings = new(16);
     private readonly List<Component> reactionScratch = new(16);
     private readonly DynamicTree.RayCastFilterPre rayFilter;
@@ -49,6 +58,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     {
         if (!(scaledFrameTime > 0f)) return;
         Flush();
+        // Once a frame, not once a step: a slow frame takes more steps, and must not take more ground too.
+        if (waiting.Count > 0) PutInWaiting();
         accumulator += scaledFrameTime;
         int steps = 0;
         // A hair of slack so frames that are whole multiples of the step never lose one to rounding.
@@ -75,6 +86,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         shapeOwners.Clear();
         pendingBodies.Clear();
         pendingColliders.Clear();
+        waiting.Clear();
+        carried.Clear();
         crossings.Clear();
         accumulator = 0.0;
     }
@@ -102,6 +115,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         {
             var entry = colliders[i];
             if (entry.Collider != collider) continue;
+            waiting.Remove(entry);
+            carried.Remove(entry);
             TakeOut(entry);
             foreach (var shape in entry.Shapes) shapeOwners.Remove(shape);
             if (entry.Owner == null && entry.Carrier != null) world.Remove(entry.Carrier);
@@ -121,6 +136,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
             if (entry.Owner != body) continue;
             foreach (var shape in entry.Shapes) shapeOwners.Remove(shape);
             colliders.RemoveAt(i);
+            carried.Remove(entry);
         }
         world.Remove(body.Handle);
         body.Handle = null;
@@ -190,8 +206,8 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (collider.IsTrigger)
         {
             var trigger = new TriggerEntry(collider);
-            var scale = Matrix4x4.CreateScale(WorldScale(collider.Transform));
-            collider.CreateShapes(scale, trigger.Shapes);
+            var scale = collider.WorldScale();
+            if (!collider.TakePreparedShapes(scale, trigger.Shapes)) collider.CreateShapes(Matrix4x4.CreateScale(scale), trigger.Shapes);
             if (trigger.Shapes.Count > 0) triggers.Add(trigger);
             return;
         }
@@ -203,24 +219,75 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
             var toBody = collider.Transform.WorldMatrix * Invert(owner.Transform.WorldMatrix) * Matrix4x4.CreateTranslation(-owner.CenterOfMass);
             collider.CreateShapes(toBody, entry.Shapes);
             entry.Carrier = carrier;
+            carried.Add(entry);
         }
         else
         {
             entry.Owner = null;
-            collider.CreateShapes(Matrix4x4.CreateScale(WorldScale(collider.Transform)), entry.Shapes);
-            var still = world.CreateRigidBody();
-            still.Tag = entry;
-            still.MotionType = MotionType.Static;
-            still.Friction = Math.Max(0f, collider.Friction);
-            still.Position = collider.Transform.Position.ToJ();
-            still.Orientation = collider.Transform.Rotation.ToJ();
-            entry.Carrier = still;
-            entry.TransformVersion = collider.Transform.Version;
+            var scale = collider.WorldScale();
+            if (!collider.TakePreparedShapes(scale, entry.Shapes)) collider.CreateShapes(Matrix4x4.CreateScale(scale), entry.Shapes);
         }
-        foreach (var shape in entry.Shapes) shapeOwners[shape] = entry;
         colliders.Add(entry);
+        if (entry.Owner == null && collider.MayWait)
+        {
+            var (min, max) = collider.LocalExtent();
+            var box = new Rendering.BoundingBox(min, max).Transformed(collider.Transform.WorldMatrix);
+            entry.Low = box.Min;
+            entry.High = box.Max;
+            if (DistanceToNearestBody(entry) > WaitingReach)
+            {
+                // Not even its body is made yet: a new body costs the next step something too.
+                entry.Waiting = true;
+                waiting.Add(entry);
+                return;
+            }
+        }
+        if (entry.Owner == null) MakeStillCarrier(entry);
         if (collider.IsActiveAndEnabled) PutIn(entry);
     }
+
+    /// <summary>The static body that carries the shapes of a collider that stands still, where its object is.</summary>
+    private void MakeStillCarrier(ColliderEntry entry)
+    {
+        var collider = entry.Collider;
+        var still = world.CreateRigidBody();
+        still.Tag = entry;
+        still.MotionType = MotionType.Static;
+        still.Friction = Math.Max(0f, collider.Friction);
+        still.Position = collider.Transform.Position.ToJ();
+        still.Orientation = collider.Transform.Rotation.ToJ();
+        entry.Carrier = still;
+        entry.TransformVersion = collider.Transform.Version;
+    }
+
+    /// <summary>Waiting colliders join nearest first, a budget of shapes a frame; any a body has come near joins at once.</summary>
+    private void PutInWaiting()
+    {
+        for (int i = 0; i < waiting.Count; i++) waiting[i].Distance = DistanceToNearestBody(waiting[i]);
+        waiting.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        int budget = WaitingShapesPerFrame;
+        int joined = 0;
+        while (joined < waiting.Count && (budget > 0 || waiting[joined].Distance <= WaitingReach))
+        {
+            var entry = waiting[joined++];
+            entry.Waiting = false;
+            budget -= entry.Shapes.Count;
+            MakeStillCarrier(entry);
+            if (entry.Collider.IsActiveAndEnabled) PutIn(entry);
+        }
+        waiting.RemoveRange(0, joined);
+    }
+
+    /// <summary>Metres from a waiting collider's box to the nearest body, built or about to be; far when there is none.</summary>
+    private float DistanceToNearestBody(ColliderEntry entry)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < bodies.Count; i++) nearest = MathF.Min(nearest, DistanceTo(entry, bodies[i].Position));
+        for (int i = 0; i < pendingBodies.Count; i++) nearest = MathF.Min(nearest, DistanceTo(entry, pendingBodies[i].Transform.Position));
+        return nearest;
+    }
+
+    private static float DistanceTo(ColliderEntry entry, Vector3 point) => Vector3.Distance(Vector3.Clamp(point, entry.Low, entry.High), point);
 
     /// <summary>The nearest rigid body on the object or above it, or null for a collider that stands still.</summary>
     private static RigidBody? FindOwner(SceneObject node)
@@ -233,9 +300,17 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
     private void PutIn(ColliderEntry entry)
     {
         if (entry.InWorld || entry.Carrier == null || entry.Shapes.Count == 0) return;
+        foreach (var shape in entry.Shapes) shapeOwners[shape] = entry;
         entry.Carrier.AddShapes(entry.Shapes, MassInertiaUpdateMode.Preserve);
         entry.InWorld = true;
-        if (entry.Owner is { } owner) entry.Carrier.SetMassInertia(owner.Mass);
+        if (entry.Owner is { } owner)
+        {
+            entry.Carrier.SetMassInertia(owner.Mass);
+            return;
+        }
+        // Shapes that stand still need no watching for movement; left active, every step would look
+        // them all over until their body next went to sleep.
+        foreach (var shape in entry.Shapes) world.DynamicTree.DeactivateProxy(shape);
     }
 
     private void TakeOut(ColliderEntry entry)
@@ -271,6 +346,7 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var entry = colliders[i];
+            if (entry.Waiting) continue;
             bool wanted = entry.Collider.IsActiveAndEnabled && (entry.Owner == null || entry.Owner.IsActiveAndEnabled);
             if (wanted && !entry.InWorld) PutIn(entry);
             else if (!wanted && entry.InWorld) TakeOut(entry);
@@ -338,6 +414,10 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         crossings.Clear();
     }
 
+    /// <summary>
+    /// The bodies with a shape inside a trigger volume. Only the shapes bodies carry are tried, not
+    /// the world's tree: a stage's ground and roads put thousands of still triangles round every gate.
+    /// </summary>
     private void FindBodiesInside(TriggerEntry trigger, Dictionary<RigidBody, Collider> found)
     {
         var transform = trigger.Collider.Transform;
@@ -348,17 +428,20 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         {
             var triggerShape = trigger.Shapes[s];
             triggerShape.CalculateBoundingBox(orientation, position, out var box);
-            queryScratch.Clear();
-            world.DynamicTree.Query(queryScratch, box);
-            for (int i = 0; i < queryScratch.Count; i++)
+            for (int c = 0; c < carried.Count; c++)
             {
-                if (queryScratch[i] is not RigidBodyShape shape || !shapeOwners.TryGetValue(shape, out var entry)) continue;
+                var entry = carried[c];
                 if (entry.Owner is not { } body || body == ownBody || !entry.InWorld || found.ContainsKey(body)) continue;
-                var bodyHandle = shape.RigidBody;
-                var bodyPosition = bodyHandle.Position;
-                var bodyOrientation = bodyHandle.Orientation;
-                if (NarrowPhase.Overlap(triggerShape, shape, orientation, bodyOrientation, position, bodyPosition))
+                for (int k = 0; k < entry.Shapes.Count; k++)
+                {
+                    var shape = entry.Shapes[k];
+                    var bounds = shape.WorldBoundingBox;
+                    if (JBoundingBox.Disjoint(box, bounds)) continue;
+                    var bodyHandle = shape.RigidBody;
+                    if (!NarrowPhase.Overlap(triggerShape, shape, orientation, bodyHandle.Orientation, position, bodyHandle.Position)) continue;
                     found[body] = entry.Collider;
+                    break;
+                }
             }
         }
     }
@@ -380,12 +463,6 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
 
     private bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shape.RigidBody != rayIgnore && shapeOwners.ContainsKey(shape);
-
-    private static Vector3 WorldScale(Transform transform)
-    {
-        JitterMath.Decompose(transform.WorldMatrix, out var scale, out _, out _);
-        return scale;
-    }
 
     private static Matrix4x4 Invert(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
 }

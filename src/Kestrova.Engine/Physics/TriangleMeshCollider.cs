@@ -24,6 +24,19 @@ public sealed class TriangleMeshCollider : Collider
         }
     }
 
+    internal override (Vector3 Min, Vector3 Max) LocalExtent()
+    {
+        if (Vertices.Length == 0) return (Center, Center);
+        var min = Vertices[0];
+        var max = Vertices[0];
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        return (min + Center, max + Center);
+    }
+
     internal override void CreateShapes(in Matrix4x4 toBody, List<RigidBodyShape> into)
     {
         if (Indices.Length < 3 || Vertices.Length < 3) return;

@@ -69,6 +69,13 @@ public sealed class Scene
             if (component is T match && component.IsLive && (includeInactive || component.SceneObject.ActiveInHierarchy)) into.Add(match);
     }
 
+    /// <summary>Makes the shapes of the colliders that stand still, while the scene is still being built.</summary>
+    internal void PrepareColliders()
+    {
+        foreach (var component in components)
+            if (component is Physics.Collider collider) collider.PrepareShapes();
+    }
+
     internal void AttachTo(GameHost host) => Host = host;
     internal void Detach() => Host = null;
 

@@ -101,9 +101,12 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         if (Outcome != AutopilotOutcome.Driving || !IsActiveAndEnabled) return default;
         var car = VehicleController.Instance;
         if (!car.IsLive || car.Body is not { } body) return default;
+        var controls = DrivingControls.Instance;
+        // The route is read when the start hold lets go: by then the whole stage is in the physics
+        // world, and the plan reads the surface under every waypoint from it.
+        if (controls.targetTime >= 0f) return default;
         if (line == null && !FollowActiveRoute(car)) return default;
 
-        var controls = DrivingControls.Instance;
         if (controls.FinishHandBrake)
         {
             Finish();
@@ -112,7 +115,6 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         float dt = Host.Time.FrameTime;
         var position = car.Transform.Position;
         FollowProgress(position);
-        if (controls.targetTime >= 0f) return default;
 
         DrivenSeconds += dt;
         Watch(body, position, dt);

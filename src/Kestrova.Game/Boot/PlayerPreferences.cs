@@ -1,6 +1,8 @@
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Settings;
+using Kestrova.Game.Menu;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Boot;
 
@@ -8,6 +10,8 @@ namespace Kestrova.Game.Boot;
 /// The player's sound and display choices as the settings store keeps them, and putting them in
 /// force: the volumes (all sound under the sound toggle, music, effects) and the window (fullscreen,
 /// frame rate). The menu start, the settings panel, the race and the window's F11 all go through here.
+/// A run that skips the menu (the test ground, a race straight from the command line) puts the stored
+/// graphics quality and control scheme in force here too, as the menu's start would.
 /// </summary>
 public static class PlayerPreferences
 {
@@ -37,6 +41,24 @@ public static class PlayerPreferences
     {
         ApplySound(host);
         ApplyDisplay(host);
+    }
+
+    /// <summary>The scheme stored under "ControlMode", or null for a value that names none.</summary>
+    public static ControlScheme? StoredScheme(string controlMode) => controlMode switch
+    {
+        "" or MainMenu.ButtonsMode => ControlScheme.Buttons,
+        MainMenu.AccelModeValue => ControlScheme.Tilt,
+        MainMenu.WhellModeValue => ControlScheme.SteeringWheel,
+        MainMenu.JoystickModeValue => ControlScheme.Joystick,
+        _ => null,
+    };
+
+    /// <summary>The stored graphics quality (the first-start level while none is stored) and control scheme; nothing is written.</summary>
+    public static void ApplyQualityAndScheme(GameHost host)
+    {
+        int quality = host.Settings.GetInt(SettingsKeys.QualitySettings);
+        host.Quality.SetLevel(quality >= 1 ? quality - 1 : MainMenu.FirstStartQualityLevel);
+        if (StoredScheme(host.Settings.GetString(SettingsKeys.ControlMode)) is { } scheme) VehicleKitSettings.SelectScheme(scheme);
     }
 
     public static void SetFullscreen(GameHost host, bool on)

@@ -45,6 +45,9 @@ public sealed class StagedSceneLoad
     /// <summary>The target build index has no scene; the game goes on in the current scene.</summary>
     public event Action<int>? LoadFailed;
 
+    /// <summary>The loading view has just come on; its owner may put a line on it.</summary>
+    public event Action? ViewShown;
+
     /// <summary>Starts the fade and the first routine. A second call does nothing.</summary>
     public void Begin(Animator? fade, SceneObject? loadingView, UiImage? loadingBar)
     {
@@ -61,6 +64,7 @@ public sealed class StagedSceneLoad
     {
         yield return new WaitSeconds(waitTime);
         loadingView?.SetActive(true);
+        ViewShown?.Invoke();
         owner.StartRoutine(SecondStage());
     }
 

@@ -39,6 +39,9 @@ public sealed partial class MainMenu
         public UiImage? loadingBar;
         public SceneObject? loading;
 
+        /// <summary>Optional: the loading view's line, which names the stage being loaded.</summary>
+        public UiText? loadingText;
+
         public SceneObject? customizeVehicle;
         public SceneObject? buyNewVehicle;
     }

@@ -52,6 +52,9 @@ public sealed partial class MainMenu : Component
     /// <summary>The advertising service's game identifier.</summary>
     public string gameId = "";
 
+    /// <summary>Optional: the line naming a race map's stage and start position, for the loading view.</summary>
+    public Func<int, int, string>? stageTitle;
+
     private Panels activePanel = Panels.MainMenu;
     private bool startingGame;
     private StagedSceneLoad? raceLoad;
@@ -138,6 +141,7 @@ public sealed partial class MainMenu : Component
         if (startingGame) return;
         raceLoad = new StagedSceneLoad(this, StagedLoadTimings.RaceStart, RaceMapToLoad);
         raceLoad.LoadFailed += OnRaceLoadFailed;
+        raceLoad.ViewShown += ShowStageTitle;
         raceLoad.Begin(FadeBackGround, menuGUI.loading, menuGUI.loadingBar);
         startingGame = true;
     }
@@ -162,6 +166,18 @@ public sealed partial class MainMenu : Component
         LevelProgress.ApplyDefaultLevel(Host.Settings);
         RepairDamagedLevel();
         return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+    }
+
+    /// <summary>
+    /// The loading view names the stage the race start takes the player to: the stored level, or the
+    /// first one where none is stored or the stored one is not in the list (as the load will find).
+    /// </summary>
+    private void ShowStageTitle()
+    {
+        if (stageTitle == null || menuGUI.loadingText == null) return;
+        int map = Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber), position = Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        if (map == 0 || !IsListedLevel(map, position)) (map, position) = (LevelProgress.FirstRaceMap, LevelProgress.FirstPosition);
+        menuGUI.loadingText.Content = stageTitle(map, position);
     }
 
     /// <summary>A race map that does not exist leaves the menu as it was, ready for another try.</summary>

@@ -71,6 +71,9 @@ public sealed partial class GameUI : Component
     /// <summary>The highest build index that is a race map; a next level past it is no level.</summary>
     public int lastRaceMap = int.MaxValue;
 
+    /// <summary>Optional: the line naming a race map's stage and start position, for the loading view.</summary>
+    public Func<int, int, string>? stageTitle;
+
     /// <summary>The race's flow controller; a detached one with the initial values when none ever started.</summary>
     public static GameUI Instance => _instance ??= new GameUI();
 
@@ -261,6 +264,7 @@ public sealed partial class GameUI : Component
     {
         exit = new StagedSceneLoad(this, StagedLoadTimings.RaceExit, ExitTarget);
         exit.LoadFailed += OnExitLoadFailed;
+        exit.ViewShown += ShowStageTitle;
         exit.Begin(panels.gameStart.FadeBackGround, panels.gameStart.loading, panels.gameStart.loadingBar);
     }
 
@@ -275,6 +279,14 @@ public sealed partial class GameUI : Component
         Host.Log.Info($"[race] level map {target} is no race map; going to the main menu");
         ShowLoadingLine("This level cannot be loaded. Back to the main menu.");
         return SceneIndices.MainMenu;
+    }
+
+    /// <summary>A restart or the next level names its stage on the loading view: the map the exit loads, at the stored start position.</summary>
+    private void ShowStageTitle()
+    {
+        int target = currentLevelNumber;
+        if (stageTitle == null || target < SceneIndices.FirstRaceMap || target > lastRaceMap) return;
+        ShowLoadingLine(stageTitle(target, Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition)));
     }
 
     /// <summary>A target with no scene: the main menu is loaded instead, so the player is never stuck.</summary>

@@ -53,7 +53,7 @@ public class AutopilotDrivingTests
     [InlineData(3)]
     public void Each_route_of_the_test_stage_is_driven_to_its_finish_past_every_marker_and_coin(int position)
     {
-        var result = RouteDrive.Run(map: 2, position);
+        var result = RouteDrive.Run(GameCatalogue.Create(layoutOf: _ => TestStage.Layout()), 2, TestStage.Layout(), position);
         Assert.Null(result.Failure());
         Assert.Equal((20, 9), (result.MarkersPassed, result.CoinsTaken));
         Assert.True(result.Seconds < result.ExpectedSeconds, $"{result.Seconds:F1} s");

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kestrova.Content.Stages;
-using Kestrova.Engine;
+using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 
 namespace Kestrova.Game.Tests.Autopilot;
@@ -37,22 +37,16 @@ internal static class TwistyCourse
         course.Straight(100f);
         var centre = course.Points.Select(p => p with { Y = Ridge(p.Z) }).ToList();
 
-        var roads = new List<StageRoad>
-        {
-            new("Tarmac1", centre.GetRange(0, gravelFrom + 1), RoadWidth, Surface.Tarmac, new Color(0.22f, 0.22f, 0.24f)),
-            new("Gravel", centre.GetRange(gravelFrom, gravelTo - gravelFrom + 1), RoadWidth, Surface.Gravel, new Color(0.58f, 0.48f, 0.34f)),
-            new("Tarmac2", centre.GetRange(gravelTo, centre.Count - gravelTo), RoadWidth, Surface.Tarmac, new Color(0.22f, 0.22f, 0.24f)),
-        };
+        // The road lies a few centimetres above the ground it follows.
+        var road = new StageRoad("Road", centre.Select((p, i) =>
+            new RoadPoint(p + Vector3.UnitY * 0.04f, RoadWidth, 0f, i >= gravelFrom && i < gravelTo ? Surface.Gravel : Surface.Tarmac)).ToList());
         var route = Route(centre);
-        var look = new StageLook(
-            Sky: new Color(0.55f, 0.72f, 0.92f), Fog: new Color(0.72f, 0.8f, 0.9f), FogStart: 160f, FogEnd: 620f,
-            Ambient: new Color(0.38f, 0.4f, 0.44f), Sun: new Color(1f, 0.96f, 0.88f), SunYawDegrees: 35f, SunPitchDegrees: 50f,
-            Grass: new Color(0.36f, 0.55f, 0.25f));
-        return new StageLayout("Twisty Course", look, Ground(centre), roads, [], [route, route, route]);
+        var scenery = new StageScenery(Seed: 2, PlantCover: 0.3f, PostSpacing: 25f, Roadside: []);
+        return new StageLayout("Twisty Course", WorldTheme.Forest, Ground(centre), [road], [], [], scenery, [route, route, route]);
     }
 
     /// <summary>The road's centre line, a point every 2 m.</summary>
-    public static List<Vector3> Centre() => Layout().Roads.SelectMany((road, i) => i == 0 ? road.Centre : road.Centre.Skip(1)).ToList();
+    public static List<Vector3> Centre() => Layout().Roads[0].Points.Select(p => p.Position).ToList();
 
     private static StageRoute Route(List<Vector3> centre)
     {
@@ -71,7 +65,7 @@ internal static class TwistyCourse
         for (float d = 30f; d < length - 10f; d += 30f) coins.Add(At(d).Position);
         var path = new List<StageWaypoint>();
         for (int i = 0; i < centre.Count; i += 3) path.Add(new StageWaypoint(centre[i], BendAhead(centre, i)));
-        return new StageRoute(At(0f), At(length), RoadWidth + 2f, coins, [], markers, [], [], path, ExpectedSeconds: length / 16f);
+        return new StageRoute(At(0f), At(length), RoadWidth + 2f, coins, [], markers, [], [], path, ExpectedSeconds: length / 16f, Barriers: [], Course: centre);
     }
 
     /// <summary>Braking is wanted on the 30 m before a bend tighter than 60 m, while the road is still straight.</summary>

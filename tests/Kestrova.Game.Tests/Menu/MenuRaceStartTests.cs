@@ -1,4 +1,5 @@
 using Kestrova.Content;
+using Kestrova.Content.Stages;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
@@ -23,6 +24,7 @@ public class MenuRaceStartTests
 
         Assert.True(menu.FadeBackGround!.GetBool("FadeOut"));
         Assert.Equal(150, test.StepUntil(() => menu.menuGUI.loading!.ActiveSelf));
+        Assert.Equal(StageNames.Title(3, 2), menu.menuGUI.loadingText!.Content);
         Assert.Equal(60, test.StepUntil(() => menu.sceneLoadingOperation != null));
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 3, limit: 5);
         Assert.Single(test.LogLines, line => line == "[engine] scene 3 active");

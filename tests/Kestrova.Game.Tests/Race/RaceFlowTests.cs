@@ -1,3 +1,4 @@
+using Kestrova.Content.Stages;
 using Kestrova.Engine.Input;
 using Kestrova.Game.Boot;
 using Kestrova.Game.Race;
@@ -212,6 +213,7 @@ public class RaceFlowTests
         Assert.True(flow.panels.gameStart.FadeBackGround!.GetBool("FadeOut"));
         Assert.Equal(1f, test.Host.Time.TimeScale);
         Assert.Equal(90, test.StepUntil(() => flow.panels.gameStart.loading!.ActiveSelf));
+        Assert.Equal("Loading", test.Text("LoadingText").Content);
         Assert.Equal(24, test.StepUntil(() => flow.sceneLoadingOperation != null));
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == SceneIndices.MainMenu, limit: 200);
         Assert.Single(test.LogLines, line => line == "[engine] scene 1 active");
@@ -242,6 +244,9 @@ public class RaceFlowTests
 
         test.Tap(Key.Enter);
         test.Tap(Key.Enter);
+        test.StepUntil(() => test.Flow.panels.gameStart.loading!.ActiveSelf);
+        // The finish moved the start position on from 1 to 2.
+        Assert.Equal(StageNames.Title(4, 2), test.Text("LoadingText").Content);
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 4, limit: 300);
         test.Step(5);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Content;
+using Kestrova.Content.Stages;
 using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Logging;
@@ -14,7 +15,7 @@ using Kestrova.Vehicles;
 namespace Kestrova.Game.Tests.Race;
 
 /// <summary>
-/// The real race scene (the test stage) stepped at a fixed frame time, with its log lines kept, keys
+/// The real race scene, on the test stage, stepped at a fixed frame time, with its log lines kept, keys
 /// held as a player holds them, and probes: small bodies put into a trigger volume to set it off.
 /// Dispose it: the race's scene-wide instances stay registered while its scene is live.
 /// </summary>
@@ -33,7 +34,7 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
         Settings = settings ?? Stored(map: 2, position: 1, index: 0);
         var log = new Log();
         log.LineWritten += (_, line) => LogLines.Add(line);
-        Host = new GameHost(GameCatalogue.Create(), Settings, log, new HostOptions { BuildScenesOnWorker = false, Autopilot = autopilot }) { InputBackend = this };
+        Host = new GameHost(GameCatalogue.Create(layoutOf: _ => TestStage.Layout()), Settings, log, new HostOptions { BuildScenesOnWorker = false, Autopilot = autopilot }) { InputBackend = this };
         // The named inputs ("Pause", the gamepad's) as the game ships them.
         Host.Bindings.Merge(ShippedInputSettings(), log);
     }

@@ -172,4 +172,69 @@ public class PhysicsWorldTests
         host.Run(1f);
         Assert.Equal(before, box.Position);
     }
+
+    /// <summary>A strip of ground pieces that may wait, each 96 m square of 512 triangles, from x = 0 eastwards.</summary>
+    private static List<HeightfieldCollider> WaitingStrip(Scene scene, int pieces)
+    {
+        var colliders = new List<HeightfieldCollider>();
+        for (int i = 0; i < pieces; i++)
+        {
+            var piece = scene.CreateObject($"Piece{i}");
+            piece.Position = new Vector3(i * 96f, 0f, -48f);
+            var field = piece.AddComponent<HeightfieldCollider>();
+            field.SetHeights(17, 17, 6f, new float[17 * 17]);
+            field.MayWait = true;
+            colliders.Add(field);
+        }
+        return colliders;
+    }
+
+    // Off the grid lines, so no ray runs down an edge between two triangles.
+    private static bool GroundUnder(Kestrova.Engine.GameHost host, float x) => host.Physics!.RayCast(new Vector3(x + 1.3f, 5f, 0.7f), -Vector3.UnitY, 10f, out _);
+
+    [Fact]
+    public void Ground_that_may_wait_joins_at_once_near_a_body_and_the_rest_a_few_pieces_a_frame_nearest_first()
+    {
+        var host = TestScenes.Start(scene =>
+        {
+            WaitingStrip(scene, 12);
+            var ball = scene.CreateObject("Ball");
+            ball.Position = new Vector3(20f, 0.5f, 0f);
+            ball.AddComponent<RigidBody>();
+            ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        });
+        int Joined() => Enumerable.Range(0, 12).Count(i => GroundUnder(host, i * 96f + 48f));
+        // The ball's own piece is in from the first step; each frame takes about two more, nearest first.
+        host.Frame(TestScenes.Frame);
+        int first = Joined();
+        Assert.InRange(first, 1, 4);
+        Assert.All(Enumerable.Range(0, first), i => Assert.True(GroundUnder(host, i * 96f + 48f), $"piece {i}"));
+        host.Frame(TestScenes.Frame);
+        int second = Joined();
+        Assert.InRange(second - first, 1, 3);
+        Assert.All(Enumerable.Range(0, second), i => Assert.True(GroundUnder(host, i * 96f + 48f), $"piece {i}"));
+        host.Run(0.2f);
+        Assert.Equal(12, Joined());
+    }
+
+    [Fact]
+    public void A_body_that_comes_to_far_ground_still_waiting_lands_on_it()
+    {
+        SceneObject? ball = null;
+        var host = TestScenes.Start(scene =>
+        {
+            WaitingStrip(scene, 30);
+            var anchor = scene.CreateObject("Anchor");
+            anchor.AddComponent<RigidBody>().IsKinematic = true;
+            anchor.AddComponent<SphereCollider>();
+        });
+        host.Frame(TestScenes.Frame);
+        // Put down beside the last piece, far out of the way of those joining nearest the anchor first.
+        ball = host.ActiveScene!.CreateObject("Ball");
+        ball.Position = new Vector3(29 * 96f + 48f, 1f, 0f);
+        ball.AddComponent<RigidBody>().Mass = 2f;
+        ball.AddComponent<SphereCollider>().Radius = 0.5f;
+        host.Run(2f);
+        Assert.InRange(ball.Position.Y, 0.4f, 0.6f);
+    }
 }

@@ -1,0 +1,124 @@
+using System.Diagnostics;
+using Kestrova.Content;
+using Kestrova.Content.Stages;
+using Kestrova.Desktop.Rendering;
+using Kestrova.Engine;
+using Kestrova.Engine.Logging;
+using Kestrova.Engine.Settings;
+using Kestrova.Engine.UI;
+using Kestrova.Game.Boot;
+using Kestrova.Game.Menu;
+using Raylib_cs;
+
+namespace Kestrova.Bench;
+
+/// <summary>
+/// Frame times while a stage loads, as the player meets them, in a 1280×720 window, the game started
+/// from its boot scene: from the main menu's Start (the stage is generated and built on the loading thread behind the loading bar) to
+/// two seconds into the race (the scene taken over, its colliders put into the physics world, its
+/// meshes uploaded behind the fade and the countdown). Frames run on real time, as in the game. For
+/// each map: the slowest frame while the menu shows its loading bar, the frame that takes the new
+/// scene over, the slowest frame of the race's first two seconds, and how long the stage took to build.
+/// </summary>
+public static class StageLoadBenchmark
+{
+    private const int Width = 1280, Height = 720;
+    private const double RaceSeconds = 2.0;
+
+    public static int Run(IReadOnlyList<int> maps)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Kestrova stage load benchmark");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
+            return 1;
+        }
+        Console.WriteLine($"From Start in the main menu to {RaceSeconds:0} s into the race, {Width}×{Height}, Medium quality, frames on real time");
+        Console.WriteLine();
+        Console.WriteLine("| Map | Stage | Slowest frame behind the loading bar | Frame that takes the race over | Slowest frame of the race's first 2 s | Start to race |");
+        Console.WriteLine("|---:|---|---:|---:|---:|---:|");
+        int worst = 0;
+        foreach (int map in maps)
+        {
+            var result = LoadOnce(map);
+            Console.WriteLine($"| {map} | {result.Stage} | {result.Loading:0.0} ms | {result.Takeover:0.0} ms | {result.Race:0.0} ms | {result.Seconds:0.00} s |");
+            worst = Math.Max(worst, (int)Math.Ceiling(Math.Max(result.Loading, Math.Max(result.Takeover, result.Race))));
+        }
+        Console.WriteLine();
+        Console.WriteLine($"Slowest frame of all: {worst} ms");
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private sealed record Result(string Stage, double Loading, double Takeover, double Race, double Seconds);
+
+    private static Result LoadOnce(int map)
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, (map - GameCatalogue.FirstRaceMap) * 3);
+        // The menu applies the stored quality: Medium.
+        settings.SetInt(SettingsKeys.QualitySettings, 2);
+        var log = new Log(TextWriter.Null);
+        var host = new GameHost(GameCatalogue.Create(), settings, log, new HostOptions { BuildScenesOnWorker = true });
+        var renderer = new RaylibRenderer(log, new UiPointer(), host.Quality);
+        var timed = new TimedRenderer(renderer);
+        host.Renderer = timed;
+        // From the boot scene, as the game starts: its loading view is the one the menu shows again.
+        host.Start(GameCatalogue.BootSceneIndex);
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        double Frame()
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            long start = Stopwatch.GetTimestamp();
+            host.Frame((float)Math.Max(1e-4, now - last), measured: true);
+            last = now;
+            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        // The boot, the menu's own start and its first uploads are not the load.
+        while (host.Scenes.ActiveBuildIndex != GameCatalogue.MainMenuSceneIndex) Frame();
+        double menuShown = clock.Elapsed.TotalSeconds;
+        while (clock.Elapsed.TotalSeconds - menuShown < 3.0) Frame();
+
+        var menu = host.ActiveScene!.FindComponent<MainMenu>()!;
+        menu.StartGame();
+        double started = clock.Elapsed.TotalSeconds;
+        double loading = 0, takeover = 0, race = 0;
+        while (host.Scenes.ActiveBuildIndex != map)
+        {
+            double time = Frame();
+            if (host.Scenes.ActiveBuildIndex == map) takeover = time;
+            else if (menu.sceneLoadingOperation != null) loading = Math.Max(loading, time);
+            if (clock.Elapsed.TotalSeconds - started > 60) throw new TimeoutException($"map {map} did not load");
+        }
+        double arrived = clock.Elapsed.TotalSeconds;
+        // The frame after the takeover starts the scene and puts its colliders into the world.
+        takeover = Math.Max(takeover, Frame());
+        var trace = new List<string>();
+        while (clock.Elapsed.TotalSeconds - arrived < RaceSeconds)
+        {
+            double t = Frame();
+            race = Math.Max(race, t);
+            if (trace.Count < 40) trace.Add($"{t:0}/{timed.Last:0}/{renderer.Uploads}/{GC.CollectionCount(2)}/{renderer.SceneDrawCalls}/{renderer.DrawnVertices / 1000}k");
+        }
+        if (Environment.GetEnvironmentVariable("KESTROVA_LOAD_TRACE") != null) Console.WriteLine(string.Join(" ", trace));
+        var stage = StageNames.Of(map);
+        host.Shutdown();
+        renderer.Dispose();
+        return new Result(stage, loading, takeover, race, arrived - started);
+    }
+
+    private sealed class TimedRenderer(RaylibRenderer inner) : Kestrova.Engine.Rendering.IRenderer
+    {
+        public double Last { get; private set; }
+        public void Draw(GameHost host)
+        {
+            long start = Stopwatch.GetTimestamp();
+            inner.Draw(host);
+            Last = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+    }
+}
