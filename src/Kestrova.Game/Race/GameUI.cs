@@ -125,6 +125,7 @@ public sealed partial class GameUI : Component
             }
         }
         bool coPilotSpeaks = IsLive && Host.Settings.GetInt(SettingsKeys.CoPilot) == 0;
+        if (IsLive && Host.Log.IsDebugEnabled) Host.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[race] sign {SignName} at {Host.Time.Time:0.0} s, the co-pilot {(coPilotSpeaks ? "calls it" : "is off")}"));
         foreach (var line in SignAutoList)
         {
             if (line.Name != SignName) line.Stop();
