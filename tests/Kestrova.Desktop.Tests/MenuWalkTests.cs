@@ -1,6 +1,6 @@
 namespace Kestrova.Desktop.Tests;
 
-/// <summary>The whole menu by keyboard alone, played from its script as a user reruns it: every choice lands where the player made it.</summary>
+/// <summary>The whole menu by keyboard alone and by gamepad alone, played from their scripts as a user reruns them: every choice lands where the player made it.</summary>
 public sealed class MenuWalkTests : IDisposable
 {
     private readonly string dataDir = Directory.CreateTempSubdirectory("kestrova-walk-").FullName;
@@ -20,5 +20,19 @@ public sealed class MenuWalkTests : IDisposable
         Assert.Contains("CurrentLevelUnlocked\tint\t41", listing);
         Assert.Contains("CurrentLevelNumber\tint\t15", listing);
         Assert.Contains("\"J\"", File.ReadAllText(Path.Combine(dataDir, "input.json")));
+    }
+
+    [Fact]
+    public void The_gamepad_alone_changes_settings_pages_the_level_list_picks_a_level_and_starts_its_race()
+    {
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File("docs/scripts/menu-gamepad-walk.txt"));
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Contains("[engine] scene 15 active", run.Output);
+
+        var listing = DesktopProcess.Run("--data-dir", dataDir, "--print-settings").Output.Replace("\r", "").Split('\n');
+        Assert.Contains("ControlMode\ttext\tWhell", listing);
+        Assert.Contains("MusicVolume\tfloat\t0.5", listing);
+        Assert.Contains("CurrentLevelUnlocked\tint\t41", listing);
+        Assert.Contains("CurrentLevelNumber\tint\t15", listing);
     }
 }

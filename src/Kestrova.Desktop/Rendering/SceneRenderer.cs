@@ -417,7 +417,7 @@ internal sealed class SceneRenderer : IDisposable
     private sealed class Batch(BatchKey key)
     {
         public BatchKey Key { get; } = key;
-        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[16];
+        public Matrix4x4[] Matrices { get; private set; } = new Matrix4x4[1];
         public int Count { get; set; }
 
         public void Add(Matrix4x4 matrix, int more)

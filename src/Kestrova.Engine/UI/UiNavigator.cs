@@ -6,8 +6,8 @@ namespace Kestrova.Engine.UI;
 /// <summary>
 /// Keyboard and gamepad focus over the panel on top (the <see cref="UiFocusScope"/> that opened last
 /// and is still shown). Arrows, the direction pad and the left stick move the focus to the nearest
-/// widget that way; Tab and Shift+Tab step through the panel's order; Page Up and Page Down jump a
-/// screen in a scrolled list, Home and End to its ends; Enter, Space or the bottom face button press
+/// widget that way; Tab and Shift+Tab step through the panel's order; Page Up and Page Down (the
+/// gamepad's shoulder buttons) jump a screen in a scrolled list, Home and End to its ends; Enter, Space or the bottom face button press
 /// the focused widget; Escape, Backspace or the right face button go back. Left and right change a
 /// focused slider. Held directions repeat. The focus follows the mouse when it moves, and a focused
 /// widget in a scroll view is scrolled into sight by whole rows. Runs once a frame, right after input.
@@ -96,7 +96,9 @@ public sealed class UiNavigator
             Step(scope, focused, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
             return;
         }
-        if (input.GetKeyDown(Key.PageDown) || input.GetKeyDown(Key.PageUp)) JumpPage(scope, focused, input.GetKeyDown(Key.PageDown) ? 1 : -1);
+        bool pageDown = input.GetKeyDown(Key.PageDown) || PadPressed(GamepadButton.RightBumper);
+        bool pageUp = input.GetKeyDown(Key.PageUp) || PadPressed(GamepadButton.LeftBumper);
+        if (pageDown || pageUp) JumpPage(scope, focused, pageDown ? 1 : -1);
         else if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) JumpToEnd(scope, focused, input.GetKeyDown(Key.End));
 
         var direction = DirectionStep(input, pad, host.Time.UnscaledFrameTime);
