@@ -10,22 +10,18 @@ public sealed class MenuWalkTests : IDisposable
     [Fact]
     public void The_keyboard_alone_changes_settings_picks_a_level_in_the_list_and_starts_its_race()
     {
-        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File("docs/scripts/menu-keyboard-walk.txt"));
-        Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("[engine] scene 15 active", run.Output);
-
-        var listing = DesktopProcess.Run("--data-dir", dataDir, "--print-settings").Output.Replace("\r", "").Split('\n');
-        Assert.Contains("ControlMode\ttext\tWhell", listing);
-        Assert.Contains("MusicVolume\tfloat\t0.5", listing);
-        Assert.Contains("CurrentLevelUnlocked\tint\t41", listing);
-        Assert.Contains("CurrentLevelNumber\tint\t15", listing);
+        WalkAndCheckTheChoices("docs/scripts/menu-keyboard-walk.txt");
         Assert.Contains("\"J\"", File.ReadAllText(Path.Combine(dataDir, "input.json")));
     }
 
     [Fact]
-    public void The_gamepad_alone_changes_settings_pages_the_level_list_picks_a_level_and_starts_its_race()
+    public void The_gamepad_alone_changes_settings_pages_the_level_list_picks_a_level_and_starts_its_race() =>
+        WalkAndCheckTheChoices("docs/scripts/menu-gamepad-walk.txt");
+
+    /// <summary>Both walks set the wheel, half music and entry 42 (map 15), and end in its race.</summary>
+    private void WalkAndCheckTheChoices(string script)
     {
-        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File("docs/scripts/menu-gamepad-walk.txt"));
+        var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File(script));
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
         Assert.Contains("[engine] scene 15 active", run.Output);
 
