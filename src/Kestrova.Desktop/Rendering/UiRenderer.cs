@@ -104,8 +104,10 @@ internal sealed class UiRenderer
             var tint = new EngineColor(color.R * material.Color.R, color.G * material.Color.G, color.B * material.Color.B, color.A * material.Color.A);
             Raylib.DrawTexturePro(gpuPattern, tiles, rect, Vector2.Zero, 0f, tint.ToRaylib());
         }
-        else if (image.Texture is { } texture && gpu.TextureFor(texture) is { } gpuTexture)
+        else if (image.Texture is { } texture)
         {
+            // A picture still waiting for its upload is left out for that frame, not drawn as a blank box.
+            if (gpu.TextureFor(texture) is not { } gpuTexture) return;
             // The fill crops the picture too, as a bar that grows.
             var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);
             if (image.PreserveAspect) rect = Fitted(rect, source.Width / source.Height);
