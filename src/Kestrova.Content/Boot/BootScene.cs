@@ -15,9 +15,7 @@ public sealed class BootScene : ISceneBuilder
     {
         var canvas = UiBuilder.Canvas(scene);
         UiBuilder.Image(canvas, "Background", UiBuilder.Fill(), SceneChangeOverlay.LoadingBackdrop);
-        UiBuilder.Image(canvas, "Stripe", r => { r.AnchorMin = new(0f, 0.56f); r.AnchorMax = new(1f, 0.575f); }, UiBuilder.AccentColor);
-        UiBuilder.Text(canvas, "Title", UiBuilder.At(0.5f, 0.45f, 1400f, 200f), "KESTROVA", 160f);
-        UiBuilder.Text(canvas, "Subtitle", UiBuilder.At(0.5f, 0.63f, 1400f, 80f), "RALLY", 56f, UiBuilder.AccentColor);
+        SceneChangeOverlay.Title(canvas);
 
         var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 0f, fadeSeconds: 1f);
 

@@ -21,11 +21,9 @@ public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, 
         var animator = fade.SceneObject.AddComponent<Animator>();
         fade.SceneObject.AddComponent<FadeOverlayAnimation>().Duration = fadeSeconds;
 
-        // The loading view stands on the title's backdrop, with the game's name over the line and the bar.
+        // The loading view is the title screen again, with the line and the bar under it.
         var loading = UiBuilder.Image(canvas, "Loading", UiBuilder.Fill(), LoadingBackdrop).SceneObject;
-        UiBuilder.Text(loading, "LoadingTitle", UiBuilder.At(0.5f, 0.4f, 1400f, 180f), "KESTROVA", 140f);
-        UiBuilder.Image(loading, "LoadingStripe", UiBuilder.At(0.5f, 0.5f, 620f, 8f), UiBuilder.AccentColor);
-        UiBuilder.Text(loading, "LoadingSubtitle", UiBuilder.At(0.5f, 0.56f, 1400f, 70f), "RALLY", 48f, UiBuilder.AccentColor);
+        Title(loading);
         var text = UiBuilder.Text(loading, "LoadingText", UiBuilder.At(0.5f, 0.82f, 1400f, 80f), "Loading", 48f);
         UiBuilder.Image(loading, "LoadingBarBack", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), new Color(1f, 1f, 1f, 0.15f));
         var bar = UiBuilder.Image(loading, "LoadingBar", UiBuilder.At(0.5f, 0.88f, 1000f, 24f), UiBuilder.AccentColor);
@@ -34,5 +32,13 @@ public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, 
         bar.SceneObject.AddComponent<MaterialScrollTexture>().uvAnimationRate = new Vector2(0.75f, 0f);
         loading.SetActive(false);
         return new SceneChangeOverlay(animator, loading, bar, text);
+    }
+
+    /// <summary>The game's name over an accent stripe across the screen, as the title screen shows it.</summary>
+    public static void Title(SceneObject parent)
+    {
+        UiBuilder.Image(parent, "Stripe", r => { r.AnchorMin = new(0f, 0.56f); r.AnchorMax = new(1f, 0.575f); }, UiBuilder.AccentColor);
+        UiBuilder.Text(parent, "Title", UiBuilder.At(0.5f, 0.45f, 1400f, 200f), "KESTROVA", 160f);
+        UiBuilder.Text(parent, "Subtitle", UiBuilder.At(0.5f, 0.63f, 1400f, 80f), "RALLY", 56f, UiBuilder.AccentColor);
     }
 }
