@@ -30,7 +30,6 @@ public sealed class PS4Controller : Component
     public const string PadButton = "PS4_Pad";
     public const string PsButton = "PS4_PS";
 
-
     public UiImage? leftStick;
     public UiImage? rightStick;
     public UiImage? L2;
@@ -64,16 +63,13 @@ public sealed class PS4Controller : Component
         GamepadImages.Arrows(dPadLeft, dPadRight, input.GetAxis(DPadX));
         GamepadImages.Arrows(dPadDown, dPadUp, input.GetAxis(DPadY));
 
-        bool cross = input.GetButton(XButton), round = input.GetButton(CircleButton), box = input.GetButton(SquareButton), peak = input.GetButton(TriangleButton);
-        GamepadImages.Light(x, cross);
-        GamepadImages.Light(circle, round);
-        GamepadImages.Light(triangle, peak);
-        GamepadImages.Light(square, box);
-
-        bool shareHeld = input.GetButton(ShareButton), optionsHeld = input.GetButton(OptionsButton), padHeld = input.GetButton(PadButton), psHeld = input.GetButton(PsButton);
-        GamepadImages.Light(share, shareHeld);
-        GamepadImages.Light(options, optionsHeld);
-        GamepadImages.Light(pad, padHeld);
-        GamepadImages.Light(ps, psHeld);
+        GamepadImages.Light(x, input.GetButton(XButton));
+        GamepadImages.Light(circle, input.GetButton(CircleButton));
+        GamepadImages.Light(triangle, input.GetButton(TriangleButton));
+        GamepadImages.Light(square, input.GetButton(SquareButton));
+        GamepadImages.Light(share, input.GetButton(ShareButton));
+        GamepadImages.Light(options, input.GetButton(OptionsButton));
+        GamepadImages.Light(pad, input.GetButton(PadButton));
+        GamepadImages.Light(ps, input.GetButton(PsButton));
     }
 }

@@ -60,14 +60,11 @@ public sealed class XboxOneController : Component
         GamepadImages.Arrows(dPadLeft, dPadRight, input.GetAxis(DPadX));
         GamepadImages.Arrows(dPadDown, dPadUp, input.GetAxis(DPadY));
 
-        bool a = input.GetButton(AButton), b = input.GetButton(BButton), xHeld = input.GetButton(XButton), yHeld = input.GetButton(YButton);
-        GamepadImages.Light(aButton, a);
-        GamepadImages.Light(bButton, b);
-        GamepadImages.Light(xButton, xHeld);
-        GamepadImages.Light(yButton, yHeld);
-
-        bool back = input.GetButton(BackButton), start = input.GetButton(StartButton);
-        GamepadImages.Light(backButton, back);
-        GamepadImages.Light(startButton, start);
+        GamepadImages.Light(aButton, input.GetButton(AButton));
+        GamepadImages.Light(bButton, input.GetButton(BButton));
+        GamepadImages.Light(xButton, input.GetButton(XButton));
+        GamepadImages.Light(yButton, input.GetButton(YButton));
+        GamepadImages.Light(backButton, input.GetButton(BackButton));
+        GamepadImages.Light(startButton, input.GetButton(StartButton));
     }
 }
