@@ -41,6 +41,13 @@ public sealed class DesktopReminderTests : IDisposable
 
     private string[] RecordFiles() => Directory.Exists(Path.Combine(dataDir, "reminders")) ? Directory.GetFiles(Path.Combine(dataDir, "reminders"), "*.json") : [];
 
+    private string LogText()
+    {
+        string path = Path.Combine(dataDir, "kestrova.log");
+        try { return File.Exists(path) ? File.ReadAllText(path) : ""; }
+        catch (IOException) { return ""; }
+    }
+
     private bool AllShownAreRecorded() => RecordFiles().All(f => ReminderRecords.Load(f)?.NotificationId != null);
 
     [Fact]
@@ -63,7 +70,8 @@ public sealed class DesktopReminderTests : IDisposable
         Assert.Equal((byte)1, shown.Hints["urgency"]);
         Assert.Equal("message-new-instant", shown.Hints["sound-name"]);
         Assert.Equal("The daily race is ready !!! Start playing now.", shown.Hints["x-kestrova-data"]);
-        Assert.Contains("[reminder] \"Kestrova\" shown (notification 1)", File.ReadAllText(Path.Combine(dataDir, "kestrova.log")));
+        // The waiting process writes its line just after it records the id.
+        Assert.True(TestNotificationServer.WaitFor(() => LogText().Contains("[reminder] \"Kestrova\" shown (notification 1)"), ProcessTimeout), "the shown line never reached the log");
 
         using (Service(bus.Address)) { }
         Assert.Equal([shown.Id], server.Closed);
