@@ -45,7 +45,7 @@ public static class RaceBenchmark
         for (int level = 0; level < levels; level++)
         {
             var result = DriveOnce(log, level, level == 0 ? screenshotPath : null);
-            Console.WriteLine($"| {result.Quality} | {result.Times.Count} | {Percentile(result.Times, 0.5):0.00} ms | {Percentile(result.Times, 0.99):0.00} ms | {result.Times.Max():0.0} ms | {result.SceneCalls} + {result.UiCalls} | {result.Vertices:N0} | {result.Allocated / (double)result.Times.Count:0.0} B ({result.Allocating} / {result.AllocatingWithoutUpload}) |");
+            Console.WriteLine($"| {result.Quality} | {result.Times.Count} | {BenchStats.Percentile(result.Times, 0.5):0.00} ms | {BenchStats.Percentile(result.Times, 0.99):0.00} ms | {result.Times.Max():0.0} ms | {result.SceneCalls} + {result.UiCalls} | {result.Vertices:N0} | {result.Allocated / (double)result.Times.Count:0.0} B ({result.Allocating} / {result.AllocatingWithoutUpload}) |");
         }
         Raylib.CloseWindow();
         return 0;
@@ -55,9 +55,7 @@ public static class RaceBenchmark
 
     private static Result DriveOnce(Log log, int level, string? screenshotPath)
     {
-        var settings = new SettingsStore();
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, HeaviestMap);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        var settings = BenchStats.RaceSettings(HeaviestMap);
         var host = new GameHost(GameCatalogue.Create(), settings, log, new HostOptions { BuildScenesOnWorker = false, Autopilot = true });
         var pointer = new UiPointer();
         var renderer = new RaylibRenderer(log, pointer, host.Quality);
@@ -104,12 +102,6 @@ public static class RaceBenchmark
         host.Shutdown();
         renderer.Dispose();
         return result;
-    }
-
-    private static double Percentile(List<double> values, double share)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 
     /// <summary>No keys: the autopilot drives; the window's size is all the UI needs of the devices.</summary>

@@ -100,20 +100,14 @@ public static class RenderBenchmark
         foreach (var r in results)
         {
             int frames = r.Engine.Count;
-            Console.WriteLine($"| {r.Name} | {Percentile(r.Engine, 0.5):0.00} ms | {Percentile(r.Engine, 0.99):0.00} ms | {Percentile(r.Plain, 0.5):0.00} ms | {Percentile(r.Plain, 0.99):0.00} ms | "
-                + $"{Percentile(r.Engine, 0.5) / Percentile(r.Plain, 0.5):0.00} / {Percentile(r.Engine, 0.99) / Percentile(r.Plain, 0.99):0.00} | {r.DrawCalls / frames:0} | {r.Vertices / frames:N0} | {r.Allocated / (double)frames:0} B ({r.AllocatingFrames} / {r.AllocatingWithoutUpload}) |");
+            Console.WriteLine($"| {r.Name} | {BenchStats.Percentile(r.Engine, 0.5):0.00} ms | {BenchStats.Percentile(r.Engine, 0.99):0.00} ms | {BenchStats.Percentile(r.Plain, 0.5):0.00} ms | {BenchStats.Percentile(r.Plain, 0.99):0.00} ms | "
+                + $"{BenchStats.Percentile(r.Engine, 0.5) / BenchStats.Percentile(r.Plain, 0.5):0.00} / {BenchStats.Percentile(r.Engine, 0.99) / BenchStats.Percentile(r.Plain, 0.99):0.00} | {r.DrawCalls / frames:0} | {r.Vertices / frames:N0} | {r.Allocated / (double)frames:0} B ({r.AllocatingFrames} / {r.AllocatingWithoutUpload}) |");
         }
 
         ui.Dispose();
         renderer.Dispose();
         Raylib.CloseWindow();
         return 0;
-    }
-
-    private static double Percentile(List<double> values, double share)
-    {
-        var sorted = values.Order().ToList();
-        return sorted[Math.Clamp((int)Math.Ceiling(share * sorted.Count) - 1, 0, sorted.Count - 1)];
     }
 
     private sealed class LevelResult(string name)

@@ -41,10 +41,10 @@ public static class StageBuildBenchmark
                 layouts.Add(clock.Elapsed.TotalMilliseconds);
                 scenes.Add(Build(catalogue, map));
             }
-            double scene = Median(scenes);
+            double scene = BenchStats.Percentile(scenes, 0.5);
             slowest = Math.Max(slowest, scene);
             total += scene;
-            Console.WriteLine($"| {map} | {layout!.Name} | {layout.Theme.Name} | {Median(layouts):0} ms | {scene:0} ms | {layout.Terrain.Columns * layout.Terrain.Rows:N0} |");
+            Console.WriteLine($"| {map} | {layout!.Name} | {layout.Theme.Name} | {BenchStats.Percentile(layouts, 0.5):0} ms | {scene:0} ms | {layout.Terrain.Columns * layout.Terrain.Rows:N0} |");
         }
         int count = GameCatalogue.LastRaceMap - GameCatalogue.FirstRaceMap + 1;
         Console.WriteLine();
@@ -55,9 +55,7 @@ public static class StageBuildBenchmark
     /// <summary>Milliseconds to build a race map's scene and take it over, on this thread.</summary>
     private static double Build(Kestrova.Engine.Scenes.SceneCatalogue catalogue, int map)
     {
-        var settings = new SettingsStore();
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        var settings = BenchStats.RaceSettings(map);
         var host = new GameHost(catalogue, settings, new Log(TextWriter.Null), new HostOptions { BuildScenesOnWorker = false });
         var clock = Stopwatch.StartNew();
         host.Start(map);
@@ -65,6 +63,4 @@ public static class StageBuildBenchmark
         host.Shutdown();
         return milliseconds;
     }
-
-    private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 }

@@ -55,17 +55,14 @@ public static class StageLoadBenchmark
 
     private static Result LoadOnce(int map)
     {
-        var settings = new SettingsStore();
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        var settings = BenchStats.RaceSettings(map);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, (map - GameCatalogue.FirstRaceMap) * 3);
         // The menu applies the stored quality: Medium.
         settings.SetInt(SettingsKeys.QualitySettings, 2);
         var log = new Log(TextWriter.Null);
         var host = new GameHost(GameCatalogue.Create(), settings, log, new HostOptions { BuildScenesOnWorker = true });
         var renderer = new RaylibRenderer(log, new UiPointer(), host.Quality);
-        var timed = new TimedRenderer(renderer);
-        host.Renderer = timed;
+        host.Renderer = renderer;
         // From the boot scene, as the game starts: its loading view is the one the menu shows again.
         host.Start(GameCatalogue.BootSceneIndex);
         var clock = Stopwatch.StartNew();
@@ -97,28 +94,10 @@ public static class StageLoadBenchmark
         double arrived = clock.Elapsed.TotalSeconds;
         // The frame after the takeover starts the scene and puts its colliders into the world.
         takeover = Math.Max(takeover, Frame());
-        var trace = new List<string>();
-        while (clock.Elapsed.TotalSeconds - arrived < RaceSeconds)
-        {
-            double t = Frame();
-            race = Math.Max(race, t);
-            if (trace.Count < 40) trace.Add($"{t:0}/{timed.Last:0}/{renderer.Uploads}/{GC.CollectionCount(2)}/{renderer.SceneDrawCalls}/{renderer.DrawnVertices / 1000}k");
-        }
-        if (Environment.GetEnvironmentVariable("KESTROVA_LOAD_TRACE") != null) Console.WriteLine(string.Join(" ", trace));
+        while (clock.Elapsed.TotalSeconds - arrived < RaceSeconds) race = Math.Max(race, Frame());
         var stage = StageNames.Of(map);
         host.Shutdown();
         renderer.Dispose();
         return new Result(stage, loading, takeover, race, arrived - started);
-    }
-
-    private sealed class TimedRenderer(RaylibRenderer inner) : Kestrova.Engine.Rendering.IRenderer
-    {
-        public double Last { get; private set; }
-        public void Draw(GameHost host)
-        {
-            long start = Stopwatch.GetTimestamp();
-            inner.Draw(host);
-            Last = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
     }
 }

@@ -68,8 +68,9 @@ public sealed class GameSession : IDisposable
         }
         else
         {
-            log.Warning($"[desktop] the data dir {dataDir} cannot be used: {problem}; playing on without saving");
-            settings = SettingsStore.Unsaved($"the data dir {dataDir} cannot be used: {problem}");
+            string reason = $"the data dir {dataDir} cannot be used: {problem}";
+            log.Warning($"[desktop] {reason}; playing on without saving");
+            settings = SettingsStore.Unsaved(reason);
         }
 
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrova.Desktop.Services;
 using Kestrova.Content.Menu;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Logging;
@@ -29,7 +30,7 @@ public static class LaunchOptionsParser
                 "--log-level" => options with { LogLevel = Level(args, ref i) },
                 "--help" or "-h" => options with { Help = true },
                 "--reminder-delay" => options with { ReminderDelay = PositiveFloat(args, ref i) },
-                "--show-reminder" => options with { ShowReminder = Text(args, ref i) },
+                ReminderCommand.ShowOption => options with { ShowReminder = Text(args, ref i) },
                 "--test-drive" => options with { TestDriveVehicle = OptionalVehicle(args, ref i) },
                 "--window" => options with { Window = Size(args, ref i) },
                 _ => throw new LaunchOptionsException($"unknown option \"{option}\""),

@@ -8,7 +8,7 @@ public static class KeyNames
     public static Key? Parse(string name)
     {
         if (name.Length == 1 && char.IsAsciiDigit(name[0])) return Key.Digit0 + (name[0] - '0');
-        if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key) && !char.IsAsciiDigit(name[0])) return key;
+        if (InputNames.TryParse<Key>(name, out var key) && key != Key.None) return key;
         return null;
     }
 }

@@ -99,14 +99,14 @@ public static class RunScript
         if (parts.Length > 0 && parts[0].Equals("axis", StringComparison.OrdinalIgnoreCase))
         {
             if (parts.Length != 3) throw bad("pad axis needs an axis name and a value");
-            if (!Enum.TryParse<GamepadAxis>(parts[1], ignoreCase: true, out var axis) || !Enum.IsDefined(axis) || char.IsAsciiDigit(parts[1][0]))
+            if (!InputNames.TryParse<GamepadAxis>(parts[1], out var axis))
                 throw bad($"\"{parts[1]}\" is not a gamepad axis ({string.Join(", ", Enum.GetNames<GamepadAxis>())})");
             if (!float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= -1f && value <= 1f))
                 throw bad("an axis value is a number from -1 to 1");
             return new ScriptStep(number, seconds, ScriptVerb.PadAxis, PadAxis: axis, AxisValue: value);
         }
         if (parts.Length != 2) throw bad("pad needs a button name and down or up, or axis, an axis name and a value");
-        if (!Enum.TryParse<GamepadButton>(parts[0], ignoreCase: true, out var button) || !Enum.IsDefined(button) || char.IsAsciiDigit(parts[0][0]))
+        if (!InputNames.TryParse<GamepadButton>(parts[0], out var button))
             throw bad($"\"{parts[0]}\" is not a gamepad button ({string.Join(", ", Enum.GetNames<GamepadButton>())})");
         var verb = parts[1].ToLowerInvariant() switch
         {

@@ -32,8 +32,7 @@ public sealed class ScriptedGamepad
         if (!IsActive) return;
         var pad = input.Gamepad;
         pad.Connected = true;
-        foreach (var axis in Enum.GetValues<GamepadAxis>()) pad.SetAxis(axis, state.GetAxis(axis));
-        foreach (var button in Enum.GetValues<GamepadButton>()) pad.SetButton(button, state.GetButton(button));
+        pad.CopyFrom(state);
         input.GamepadCount = Math.Max(1, input.GamepadCount);
     }
 }

@@ -1,12 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Kestrova.Engine.Files;
 
 namespace Kestrova.Desktop.Services;
 
 /// <summary>
 /// The reminders of one data dir, one small JSON file each in its <c>reminders</c> folder, so the game
-/// and a process showing a reminder never write the same file at once. Writes go through a temporary
-/// file and a rename, so a reader sees a whole record or none.
+/// and a process showing a reminder never write the same file at once. Writes replace a file whole, so a
+/// reader sees a whole record or none.
 /// </summary>
 internal sealed class ReminderRecords(string dataDir)
 {
@@ -25,14 +26,8 @@ internal sealed class ReminderRecords(string dataDir)
 
     public string PathOf(ReminderRecord record) => Path.Combine(Folder, record.Id + ".json");
 
-    public void Save(ReminderRecord record)
-    {
-        Directory.CreateDirectory(Folder);
-        string path = PathOf(record);
-        string temporary = $"{path}.{Environment.ProcessId}.tmp";
-        File.WriteAllText(temporary, JsonSerializer.Serialize(record, Json));
-        File.Move(temporary, path, overwrite: true);
-    }
+    public void Save(ReminderRecord record) =>
+        AtomicFile.Write(PathOf(record), stream => JsonSerializer.Serialize(stream, record, Json));
 
     /// <summary>The record at <paramref name="path"/>; null when it is gone or cannot be read.</summary>
     public static ReminderRecord? Load(string path)

@@ -5,7 +5,7 @@ namespace Kestrova.Engine.Files;
 /// flushed to disk and renamed over the old one, and the folder is flushed too, so a process killed at
 /// any moment leaves either the old or the new file, never a half-written one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 

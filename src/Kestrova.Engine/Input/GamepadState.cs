@@ -14,6 +14,13 @@ public sealed class GamepadState
     public bool GetButton(GamepadButton button) => buttons[(int)button];
     public void SetButton(GamepadButton button, bool down) => buttons[(int)button] = down;
 
+    /// <summary>Takes every axis and button of <paramref name="other"/>; whether it is connected stays.</summary>
+    public void CopyFrom(GamepadState other)
+    {
+        other.axes.CopyTo(axes, 0);
+        other.buttons.CopyTo(buttons, 0);
+    }
+
     public void Clear()
     {
         Connected = false;

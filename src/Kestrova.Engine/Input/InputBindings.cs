@@ -19,9 +19,6 @@ public sealed class InputBindings
     private BackgroundWriter<byte[]>? writer;
     private long playerVersion;
 
-    /// <summary>The player's own input settings file, where rebound bindings are kept; null where there is none (no data dir).</summary>
-    public string? PlayerFile { get; private set; }
-
     public IReadOnlyDictionary<string, AxisBinding> Axes => axes;
     public IReadOnlyDictionary<string, ButtonBinding> Buttons => buttons;
 
@@ -45,7 +42,6 @@ public sealed class InputBindings
     /// <summary>Where the player's changes go, and the log that hears of a write that fails.</summary>
     public void KeepPlayersBindingsIn(string path, Log log)
     {
-        PlayerFile = path;
         writer = new BackgroundWriter<byte[]>(bytes =>
         {
             try

@@ -102,9 +102,7 @@ internal static class InputSettingsReader
 
     private static T Name<T>(string field, JsonElement value) where T : struct, Enum
     {
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text
-            && !char.IsAsciiDigit(text[0]) && text[0] != '-'
-            && Enum.TryParse<T>(text, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed))
+        if (value.ValueKind == JsonValueKind.String && InputNames.TryParse<T>(value.GetString()!, out var parsed))
             return parsed;
         throw new InvalidDataException($"\"{field}\" holds {value.GetRawText()}, which names no {Noun<T>()}");
     }

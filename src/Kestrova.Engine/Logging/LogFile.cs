@@ -24,8 +24,6 @@ internal sealed class LogFile
 
     public string Path { get; }
 
-    public string PreviousPath => PreviousOf(Path);
-
     /// <exception cref="IOException">The file cannot be opened.</exception>
     /// <exception cref="UnauthorizedAccessException">The file cannot be opened.</exception>
     public static LogFile Open(string path, long maxBytes)
