@@ -25,8 +25,12 @@ public sealed class BindingCapture : Component
     private DrivingAction? waitingFor;
     private int place;
     private bool padPlace;
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
+    // The press that began the wait (Enter, Space, the bottom face button) may still be new in its frame: only later presses count.
     private readonly List<Key> pressedAtBegin = new();
-    private readonly bool[] padBefore = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly List<GamepadButton> padPressedAtBegin = new();
 
     public bool IsWaiting => waitingFor != null;
 
@@ -38,11 +42,12 @@ public sealed class BindingCapture : Component
         waitingFor = ControlRebinding.Actions[action];
         place = keyPlace;
         padPlace = pad;
-        // The press that began the wait (Enter, Space) is still new in this frame: only later presses count.
         pressedAtBegin.Clear();
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             if (Host.Input.GetKeyDown(key)) pressedAtBegin.Add(key);
-        for (int i = 0; i < padBefore.Length; i++) padBefore[i] = Host.Input.Gamepad.GetButton((GamepadButton)i);
+        padPressedAtBegin.Clear();
+        foreach (var button in AllButtons)
+            if (Host.Input.Gamepad.GetButtonDown(button)) padPressedAtBegin.Add(button);
         Host.Navigator.Paused = true;
         if (WaitingLabel(action, keyPlace, pad) is { } label) label.Content = ControlNames.Waiting;
         if (Prompt != null) Prompt.Content = $"{(pad ? "Press a gamepad button" : "Press a key")} for {waitingFor.Label}  ·  Escape cancels";
@@ -74,18 +79,19 @@ public sealed class BindingCapture : Component
             return;
         }
         var pressed = FirstKeyDown(input);
+        var padPressed = FirstPadPress(pad);
         pressedAtBegin.Clear();
+        padPressedAtBegin.Clear();
         if (!padPlace && pressed is { } key)
         {
             ControlRebinding.BindKey(Host.Bindings, action, place, key);
             Finish(changed: true);
         }
-        else if (padPlace && FirstPadPress(pad) is { } button)
+        else if (padPlace && padPressed is { } button)
         {
             ControlRebinding.BindPadButton(Host.Bindings, action, button);
             Finish(changed: true);
         }
-        for (int i = 0; i < padBefore.Length; i++) padBefore[i] = pad.Connected && pad.GetButton((GamepadButton)i);
     }
 
     protected override void OnRemoved()
@@ -108,19 +114,19 @@ public sealed class BindingCapture : Component
 
     private Key? FirstKeyDown(InputState input)
     {
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             if (key != Key.None && input.GetKeyDown(key) && !pressedAtBegin.Contains(key)) return key;
         return null;
     }
 
     private GamepadButton? FirstPadPress(GamepadState pad)
     {
-        foreach (var button in Enum.GetValues<GamepadButton>())
+        foreach (var button in AllButtons)
             if (button != GamepadButton.Back && PadPressed(pad, button)) return button;
         return null;
     }
 
-    private bool PadPressed(GamepadState pad, GamepadButton button) => pad.Connected && pad.GetButton(button) && !padBefore[(int)button];
+    private bool PadPressed(GamepadState pad, GamepadButton button) => pad.GetButtonDown(button) && !padPressedAtBegin.Contains(button);
 
     private static string PadText(InputBindings bindings, DrivingAction action)
     {

@@ -31,19 +31,16 @@ internal static class MenuControllerTestPanel
 
         var ps4 = BuildPs4(w);
         var xbox = BuildXbox(w);
-        xbox.SceneObject.SetActive(false);
-
-        var ps4Tab = UiBuilder.Button(w, "Ps4LayoutTab", UiBuilder.TopLeft(330f, 110f, 410f, 76f), "PS4 LAYOUT", 34f, UiBuilder.AccentColor);
+        var ps4Tab = UiBuilder.Button(w, "Ps4LayoutTab", UiBuilder.TopLeft(330f, 110f, 410f, 76f), "PS4 LAYOUT", 34f);
         var xboxTab = UiBuilder.Button(w, "XboxLayoutTab", UiBuilder.TopLeft(760f, 110f, 410f, 76f), "XBOX ONE LAYOUT", 34f);
-        void Show(bool first)
-        {
-            ps4.SceneObject.SetActive(first);
-            xbox.SceneObject.SetActive(!first);
-            ps4Tab.GetComponent<UiImage>()!.Color = first ? UiBuilder.AccentColor : UiBuilder.ButtonColor;
-            xboxTab.GetComponent<UiImage>()!.Color = first ? UiBuilder.ButtonColor : UiBuilder.AccentColor;
-        }
-        ps4Tab.Clicked += () => Show(true);
-        xboxTab.Clicked += () => Show(false);
+        var layouts = w.AddComponent<SettingsPages>();
+        layouts.Pages.AddRange([ps4.SceneObject, xbox.SceneObject]);
+        layouts.Tabs.AddRange([ps4Tab.GetComponent<UiImage>()!, xboxTab.GetComponent<UiImage>()!]);
+        layouts.TabColor = UiBuilder.ButtonColor;
+        layouts.ShownTabColor = UiBuilder.AccentColor;
+        layouts.Show(0);
+        ps4Tab.Clicked += () => layouts.Show(0);
+        xboxTab.Clicked += () => layouts.Show(1);
 
         var back = UiBuilder.Button(w, "ControllerTestBack", UiBuilder.TopLeft(1110f, 820f, 330f, 90f), "BACK", 40f, UiBuilder.AccentColor, icons[Icon.Back]);
         back.Clicked += () =>
@@ -74,7 +71,7 @@ internal static class MenuControllerTestPanel
     {
         var art = Artwork(window, "Ps4Layout");
         var c = art.AddComponent<PS4Controller>();
-        Body(art, grips: true);
+        Body(art);
         (c.L2, c.R2, c.L1, c.R1) = Shoulders(art, "L2", "R2", "L1", "R1");
         (c.dPadLeft, c.dPadUp, c.dPadRight, c.dPadDown) = DPad(art, 230f, 250f);
         (c.x, c.circle, c.square, c.triangle) = FaceButtons(art, 770f, 250f, "×", "○", "□", "△");
@@ -91,7 +88,7 @@ internal static class MenuControllerTestPanel
     {
         var art = Artwork(window, "XboxLayout");
         var c = art.AddComponent<XboxOneController>();
-        Body(art, grips: true);
+        Body(art);
         (c.leftTrigger, c.rightTrigger, c.leftBumper, c.rightBumper) = Shoulders(art, "LT", "RT", "LB", "RB");
         c.leftStick = Stick(art, "leftStick", 230f, 250f);
         (c.dPadLeft, c.dPadUp, c.dPadRight, c.dPadDown) = DPad(art, 360f, 420f);
@@ -108,13 +105,10 @@ internal static class MenuControllerTestPanel
     private static SceneObject Artwork(SceneObject window, string name) =>
         UiBuilder.Group(window, name, UiBuilder.TopLeft(250f, 250f, 1000f, 560f));
 
-    private static void Body(SceneObject art, bool grips)
+    private static void Body(SceneObject art)
     {
-        if (grips)
-        {
-            Plain(art, "LeftGrip", 215f, 420f, 250f, 270f, 115f, BodyColor);
-            Plain(art, "RightGrip", 785f, 420f, 250f, 270f, 115f, BodyColor);
-        }
+        Plain(art, "LeftGrip", 215f, 420f, 250f, 270f, 115f, BodyColor);
+        Plain(art, "RightGrip", 785f, 420f, 250f, 270f, 115f, BodyColor);
         Plain(art, "Body", 500f, 290f, 840f, 320f, 130f, BodyColor);
     }
 

@@ -26,24 +26,27 @@ internal static class MenuSettingsPanel
     private const float PageTop = 190f;
     private const float PageHeight = 640f;
 
-    private static readonly string[] PageNames = ["GamePage", "ScreenPage", "ControlsPage"];
+    private const string WindowName = "SettingsWindow";
 
     /// <summary>The buttons that erase progress are red, so they are never pressed for another.</summary>
     private static readonly Color EraseColor = new(0.55f, 0.12f, 0.1f, 0.95f);
+
+    /// <summary>The shown tab and the chosen quality level.</summary>
+    private static readonly Color SelectedColor = new(0.55f, 0.33f, 0.1f, 0.95f);
 
     public static SceneObject Build(SceneObject canvas, MainMenu menu, IconSet icons)
     {
         var panel = UiBuilder.Image(canvas, "Settings", UiBuilder.Fill(), new Color(0f, 0f, 0f, 0.55f)).SceneObject;
         panel.SetActive(false);
         UiBuilder.FocusScope(panel, menu.CloseSettings);
-        var window = UiBuilder.Image(panel, "SettingsWindow", UiBuilder.At(0.5f, 0.5f, WindowWidth, WindowHeight), UiBuilder.WindowColor);
+        var window = UiBuilder.Image(panel, WindowName, UiBuilder.At(0.5f, 0.5f, WindowWidth, WindowHeight), UiBuilder.WindowColor);
         window.CornerRadius = 18f;
         var w = window.SceneObject;
         UiBuilder.Text(w, "SettingsTitle", UiBuilder.TopLeft(0f, 20f, WindowWidth, 70f), "SETTINGS", 56f);
 
         var pages = w.AddComponent<SettingsPages>();
         pages.TabColor = UiBuilder.ButtonColor;
-        pages.ShownTabColor = new Color(0.55f, 0.33f, 0.1f, 0.95f);
+        pages.ShownTabColor = SelectedColor;
         (string Label, Icon Icon)[] tabs = [("GAME", Icon.Gear), ("SOUND & SCREEN", Icon.SoundOn), ("CONTROLS", Icon.Keyboard)];
         for (int i = 0; i < tabs.Length; i++)
         {
@@ -52,9 +55,9 @@ internal static class MenuSettingsPanel
             tab.Clicked += () => pages.Show(page);
             pages.Tabs.Add(tab.GetComponent<UiImage>()!);
         }
-        pages.Pages.Add(BuildGamePage(Page(w, PageNames[0]), menu, icons));
-        pages.Pages.Add(BuildScreenPage(Page(w, PageNames[1]), menu));
-        pages.Pages.Add(MenuControlsPage.Build(Page(w, PageNames[2]), menu));
+        pages.Pages.Add(BuildGamePage(Page(w, "GamePage"), menu, icons));
+        pages.Pages.Add(BuildScreenPage(Page(w, "ScreenPage"), menu));
+        pages.Pages.Add(MenuControlsPage.Build(Page(w, "ControlsPage"), menu));
         pages.Show(0);
 
         MenuSettingsExtras.Build(panel, w, pages.Pages[0], menu, icons);
@@ -78,8 +81,9 @@ internal static class MenuSettingsPanel
         var settings = menu.menuPanels.Settings;
         settings?.Find("EraseConfirm")?.SetActive(false);
         menu.menuPanels.ControllerTest?.SetActive(false);
-        settings?.Find("SettingsWindow")?.SetActive(true);
-        settings?.Find("SettingsWindow")?.GetComponent<SettingsPages>()?.Show(0);
+        var window = settings?.Find(WindowName);
+        window?.SetActive(true);
+        window?.GetComponent<SettingsPages>()?.Show(0);
         menu.SettingActive(true);
     }
 
@@ -120,7 +124,7 @@ internal static class MenuSettingsPanel
         var levels = QualityLevels.Default;
         var marks = page.AddComponent<QualityButtonMarks>();
         marks.Normal = UiBuilder.ButtonColor;
-        marks.Selected = new Color(0.55f, 0.33f, 0.1f, 0.95f);
+        marks.Selected = SelectedColor;
         for (int i = 0; i < levels.Count; i++)
         {
             int quality = i + 1;

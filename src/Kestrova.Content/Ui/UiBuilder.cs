@@ -16,9 +16,6 @@ public static class UiBuilder
     /// <summary>A window over the rest of the UI, dark enough that the panels under it do not show through.</summary>
     public static readonly Color WindowColor = new(0.06f, 0.08f, 0.11f, 0.97f);
 
-    /// <summary>The theme's red, the one the level list marks the current level with.</summary>
-    public static readonly Color RedColor = Kestrova.Game.Menu.MainMenu.CurrentLevelColor;
-
     /// <summary>Behind HUD texts: dark enough for white text to read over sky, snow or sunlit tarmac.</summary>
     public static readonly Color BackingColor = new(0.02f, 0.03f, 0.05f, 0.62f);
 
@@ -64,7 +61,7 @@ public static class UiBuilder
     public static UiButton Button(SceneObject parent, string name, Action<UiRect> layout, string label, float fontSize = 40f, Color? color = null,
         Texture? icon = null, TextAlignment alignment = TextAlignment.Center)
     {
-        var background = Image(parent, name, layout, color ?? ButtonColor);
+        var background = Image(parent, name, layout, ButtonColor);
         background.CornerRadius = 12f;
         var button = background.SceneObject.AddComponent<UiButton>();
         var text = Text(background.SceneObject, "Label", r => r.Stretched(), label, fontSize, alignment: alignment);
@@ -81,9 +78,9 @@ public static class UiBuilder
     }
 
     /// <summary>A button that shows only an icon, as large as <paramref name="iconShare"/> of the button's height.</summary>
-    public static UiButton IconButton(SceneObject parent, string name, Action<UiRect> layout, Texture icon, float iconShare = 0.5f, Color? color = null)
+    public static UiButton IconButton(SceneObject parent, string name, Action<UiRect> layout, Texture icon, float iconShare = 0.5f)
     {
-        var background = Image(parent, name, layout, color ?? ButtonColor);
+        var background = Image(parent, name, layout, ButtonColor);
         background.CornerRadius = 12f;
         var button = background.SceneObject.AddComponent<UiButton>();
         var rect = RectOf(background);

@@ -44,13 +44,6 @@ public sealed class AudioSource : Component
         if (SceneObject.Scene.Host is { } host) host.Audio.OnStop(this);
     }
 
-    /// <summary>Plays a clip from its start in place of whatever this source was playing, like a click.</summary>
-    public void PlayOneShot(AudioClip clip)
-    {
-        Clip = clip;
-        Play();
-    }
-
     protected internal override void OnStart()
     {
         if (PlayOnStart) Play();

@@ -56,6 +56,7 @@ public sealed class InputState
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         buttonsPressedThisFrame.Clear();
+        Gamepad.BeginFrame();
         touches.Clear();
         ScrollWheel = 0f;
     }

@@ -29,8 +29,6 @@ public sealed class UiNavigator
 
     private readonly List<UiFocusScope> scopes = new();
     private readonly UiLayout layout = new();
-    private readonly bool[] padDown = new bool[Enum.GetValues<GamepadButton>().Length];
-    private readonly bool[] padDownBefore = new bool[Enum.GetValues<GamepadButton>().Length];
     private long openings;
     private Vector2 lastPointer = new(float.NaN);
     private Vector2 heldDirection;
@@ -71,7 +69,6 @@ public sealed class UiNavigator
         bool pointerMoved = input.PointerPosition != lastPointer && !float.IsNaN(lastPointer.X);
         lastPointer = input.PointerPosition;
         var pad = input.Gamepad;
-        ReadPad(pad);
         if (scope == null || Paused)
         {
             heldDirection = Vector2.Zero;
@@ -81,12 +78,12 @@ public sealed class UiNavigator
 
         if (pointerMoved && HoveredWidget(host, input) is { } hovered && hovered != focused && scope.Owns(hovered)) focused = SetFocus(scope, hovered, reveal: false);
 
-        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || PadPressed(GamepadButton.FaceRight))
+        if (input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace) || pad.GetButtonDown(GamepadButton.FaceRight))
         {
             scope.Back?.Invoke();
             return;
         }
-        if (focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || PadPressed(GamepadButton.FaceDown)))
+        if (focused != null && (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || pad.GetButtonDown(GamepadButton.FaceDown)))
         {
             focused.Click();
             return;
@@ -96,8 +93,8 @@ public sealed class UiNavigator
             Step(scope, focused, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1);
             return;
         }
-        bool pageDown = input.GetKeyDown(Key.PageDown) || PadPressed(GamepadButton.RightBumper);
-        bool pageUp = input.GetKeyDown(Key.PageUp) || PadPressed(GamepadButton.LeftBumper);
+        bool pageDown = input.GetKeyDown(Key.PageDown) || pad.GetButtonDown(GamepadButton.RightBumper);
+        bool pageUp = input.GetKeyDown(Key.PageUp) || pad.GetButtonDown(GamepadButton.LeftBumper);
         if (pageDown || pageUp) JumpPage(scope, focused, pageDown ? 1 : -1);
         else if (input.GetKeyDown(Key.Home) || input.GetKeyDown(Key.End)) JumpToEnd(scope, focused, input.GetKeyDown(Key.End));
 
@@ -256,15 +253,6 @@ public sealed class UiNavigator
         var point = UiPointer.ToReference(input.PointerPosition, input.ScreenSize);
         return layout.HitTest(point) is { } hit && UiLayout.WidgetOf(hit.Node) is { AcceptsFocus: true } widget ? widget : null;
     }
-
-    private void ReadPad(GamepadState pad)
-    {
-        Array.Copy(padDown, padDownBefore, padDown.Length);
-        for (int i = 0; i < padDown.Length; i++) padDown[i] = pad.Connected && pad.GetButton((GamepadButton)i);
-    }
-
-    /// <summary>The button went down this frame.</summary>
-    private bool PadPressed(GamepadButton button) => padDown[(int)button] && !padDownBefore[(int)button];
 
     /// <summary>The direction to move this frame: when one is first pushed, then again as it is held.</summary>
     private Vector2 DirectionStep(InputState input, GamepadState pad, float seconds)
