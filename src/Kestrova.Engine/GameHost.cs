@@ -89,6 +89,7 @@ public sealed class GameHost
     {
         Input.BeginFrame();
         InputBackend?.Poll(this);
+        Input.Gamepad.NotePresses();
         Bindings.Apply(Input);
         Navigator.Update(this);
         if (App.TakeFocusChange(out bool hasFocus)) ReportFocus(hasFocus);

@@ -96,7 +96,7 @@ public sealed class MainMenuScene : ISceneBuilder
         cameraObject.Transform.SetPositionAndRotation(position, LookRotation(new Vector3(0f, 0.7f, 0f) - position));
         var camera = cameraObject.AddComponent<Camera>();
         camera.Background = ShowroomCove.TopColor;
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = MainMenu.RestingFieldOfView;
 
         var menu = cameraObject.AddComponent<MainMenu>();
         cameraObject.AddComponent<ShowroomCamera>().Menu = menu;

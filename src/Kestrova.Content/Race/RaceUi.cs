@@ -66,9 +66,9 @@ internal static class RaceUi
     private static void BuildLines(SceneObject racing, CarSelectAndCreate race, IconSet icons)
     {
         var panel = Panel(racing, "ScorePanel", UiBuilder.TopLeft(30f, 30f, 570f, 196f));
-        race.CurrentTime = Line(panel, "CurrentTime", 14f, 74f, "TIME: 00:00.00", 56f, Color.White, icons[Icon.Stopwatch], 48f);
-        race.TotalCoin = Line(panel, "TotalCoin", 92f, 50f, "TOTAL: " + CarSelectAndCreate.TrackRallyCoin, 38f, UiBuilder.AccentColor, icons[Icon.Coin], 38f);
-        race.AdsCoinText = Line(panel, "AdsCoinText", 142f, 42f, "Ads Coin: 0", 32f, Dim, icons[Icon.NoAdsCredit], 34f, CreditBlue);
+        race.CurrentTime = Line(panel, "CurrentTime", 14f, 74f, CarSelectAndCreate.TimePrefix + RaceTimeText.Format(0f), 56f, Color.White, icons[Icon.Stopwatch], 48f);
+        race.TotalCoin = Line(panel, "TotalCoin", 92f, 50f, CarSelectAndCreate.TotalPrefix + CarSelectAndCreate.TrackRallyCoin, 38f, UiBuilder.AccentColor, icons[Icon.Coin], 38f);
+        race.AdsCoinText = Line(panel, "AdsCoinText", 142f, 42f, CarSelectAndCreate.AdsCoinPrefix + "0", 32f, Dim, icons[Icon.NoAdsCredit], 34f, CreditBlue);
     }
 
     /// <summary>One line of the score panel: its icon in a column at the left, the text after it.</summary>
@@ -189,13 +189,13 @@ internal static class RaceUi
         var panel = Window(root, "FinishBox", UiBuilder.At(0.5f, 0.5f, FinishWidth, 820f));
         UiBuilder.Text(panel, "FinishTitle", UiBuilder.TopLeft(0f, 26f, FinishWidth, 110f), "FINISH", 96f, UiBuilder.AccentColor);
         UiBuilder.Text(panel, "StageName", UiBuilder.TopLeft(0f, 132f, FinishWidth, 50f), stageName, 36f, Dim);
-        race.FinishCurrentTime = UiBuilder.Text(panel, "FinalTime", UiBuilder.TopLeft(0f, 200f, FinishWidth, 90f), "FINAL TIME: 00:00.00", 64f);
+        race.FinishCurrentTime = UiBuilder.Text(panel, "FinalTime", UiBuilder.TopLeft(0f, 200f, FinishWidth, 90f), CarSelectAndCreate.FinalTimePrefix + RaceTimeText.Format(0f), 64f);
         var best = LedLine(panel, "BestTime", 292f, 54f, 420f, "", 40f, Dim, icons[Icon.Trophy], 42f, UiBuilder.AccentColor);
         var newBest = UiBuilder.Image(panel, "NewBest", UiBuilder.TopLeft((FinishWidth - 260f) / 2f, 350f, 260f, 52f), UiBuilder.AccentColor);
         newBest.CornerRadius = 26f;
         UiBuilder.Text(newBest.SceneObject, "NewBestLabel", UiBuilder.Fill(), "NEW BEST!", 32f, new Color(0.08f, 0.08f, 0.1f));
         newBest.SceneObject.SetActive(false);
-        race.TrackScore = UiBuilder.Text(panel, "TrackScore", UiBuilder.TopLeft(0f, 430f, FinishWidth, 50f), "TRACK RALLY COIN: " + CarSelectAndCreate.TrackRallyCoin, 36f);
+        race.TrackScore = UiBuilder.Text(panel, "TrackScore", UiBuilder.TopLeft(0f, 430f, FinishWidth, 50f), CarSelectAndCreate.TrackScorePrefix + CarSelectAndCreate.TrackRallyCoin, 36f);
         var coins = LedLine(panel, "RaceCoins", 484f, 60f, 480f, "", 46f, UiBuilder.AccentColor, icons[Icon.Coin], 48f, UiBuilder.AccentColor);
 
         var restart = UiBuilder.Button(panel, "FinishRestartButton", FinishButton(0), "RESTART", 40f, icon: icons[Icon.Restart]);

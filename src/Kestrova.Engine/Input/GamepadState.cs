@@ -5,7 +5,8 @@ public sealed class GamepadState
 {
     private readonly float[] axes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly bool[] buttons = new bool[Enum.GetValues<GamepadButton>().Length];
-    private readonly bool[] heldLastFrame = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] heldBefore = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly bool[] pressed = new bool[Enum.GetValues<GamepadButton>().Length];
 
     public bool Connected { get; set; }
 
@@ -14,8 +15,8 @@ public sealed class GamepadState
 
     public bool GetButton(GamepadButton button) => buttons[(int)button];
 
-    /// <summary>Held now and not at the end of last frame, on a connected gamepad; however many devices wrote the buttons this frame.</summary>
-    public bool GetButtonDown(GamepadButton button) => Connected && buttons[(int)button] && !heldLastFrame[(int)button];
+    /// <summary>Went down this frame, on a connected gamepad: held when the frame's devices had been read, and not the frame before.</summary>
+    public bool GetButtonDown(GamepadButton button) => Connected && pressed[(int)button];
 
     public void SetButton(GamepadButton button, bool down) => buttons[(int)button] = down;
 
@@ -26,8 +27,15 @@ public sealed class GamepadState
         other.buttons.CopyTo(buttons, 0);
     }
 
-    /// <summary>Start of a frame: the buttons held until now are no longer new.</summary>
-    public void BeginFrame() => buttons.CopyTo(heldLastFrame, 0);
+    /// <summary>
+    /// Once a frame, when every device has written its buttons: the presses are those held now and
+    /// not at the last look, however many writers a button had in between.
+    /// </summary>
+    public void NotePresses()
+    {
+        for (int i = 0; i < buttons.Length; i++) pressed[i] = buttons[i] && !heldBefore[i];
+        buttons.CopyTo(heldBefore, 0);
+    }
 
     public void Clear()
     {

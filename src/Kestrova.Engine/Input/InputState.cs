@@ -56,7 +56,6 @@ public sealed class InputState
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         buttonsPressedThisFrame.Clear();
-        Gamepad.BeginFrame();
         touches.Clear();
         ScrollWheel = 0f;
     }

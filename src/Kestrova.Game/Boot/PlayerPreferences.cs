@@ -19,9 +19,13 @@ public static class PlayerPreferences
     public static float Volume(SettingsStore settings, string key) =>
         settings.HasKey(key) && settings.GetFloat(key) is var stored && float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
 
+    /// <summary>The sound and music toggles as stored: 0 (or nothing stored) is on.</summary>
+    public static bool SoundOn(SettingsStore settings) => settings.GetInt(SettingsKeys.AudioActive) == 0;
+    public static bool MusicOn(SettingsStore settings) => settings.GetInt(SettingsKeys.MusicActive) == 0;
+
     /// <summary>The master volume in force: the stored volume of all sound while the sound toggle is on, else silence.</summary>
     public static float MasterVolume(SettingsStore settings) =>
-        settings.GetInt(SettingsKeys.AudioActive) == 0 ? Volume(settings, SettingsKeys.MasterVolume) : 0f;
+        SoundOn(settings) ? Volume(settings, SettingsKeys.MasterVolume) : 0f;
 
     public static void ApplySound(GameHost host)
     {

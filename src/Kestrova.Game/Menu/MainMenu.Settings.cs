@@ -119,8 +119,8 @@ public sealed partial class MainMenu
     private void RestoreSound()
     {
         var settings = Host.Settings;
-        bool audioOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
-        bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
+        bool audioOn = PlayerPreferences.SoundOn(settings);
+        bool musicOn = PlayerPreferences.MusicOn(settings);
         if (menuGUI.audio != null) menuGUI.audio.IsOn = audioOn;
         RestorePreferences();
         if (menuGUI.music != null) menuGUI.music.IsOn = musicOn;

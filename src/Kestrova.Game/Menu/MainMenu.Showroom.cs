@@ -11,6 +11,9 @@ public sealed partial class MainMenu
 {
     public const string BoughtLabel = "BOUGHT";
 
+    /// <summary>The menu camera's view while nobody drags; a drag narrows it towards 50°.</summary>
+    public const float RestingFieldOfView = 60f;
+
     private float x;
     private VehicleSetting? currentVehicle;
     private int currentVehicleNumber;
@@ -115,13 +118,13 @@ public sealed partial class MainMenu
         if (idle)
         {
             x = ScalarMath.Lerp(x, cameraRotateSpeed * 0.02f, 3f * frameTime);
-            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(camera.FieldOfView, 60f, frameTime);
+            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(camera.FieldOfView, RestingFieldOfView, frameTime);
         }
         else if (touches[0].Phase == TouchPhase.Moved)
         {
             float drag = Math.Clamp(touches[0].DeltaPosition.X, -2f, 2f);
             x = ScalarMath.Lerp(x, drag * cameraRotateSpeed, 3f * frameTime);
-            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(Math.Clamp(camera.FieldOfView, 50f, 60f), 50f, frameTime);
+            if (camera != null) camera.FieldOfView = ScalarMath.Lerp(Math.Clamp(camera.FieldOfView, 50f, RestingFieldOfView), 50f, frameTime);
         }
 
         if (vehicleRoot != null) Transform.RotateAround(vehicleRoot.Position, Vector3.UnitY, x);

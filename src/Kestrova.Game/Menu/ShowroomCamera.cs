@@ -22,6 +22,12 @@ public sealed class ShowroomCamera : Component
     private const int OutlineSamples = 64;
     private const float OutlineMargin = 1.03f;
 
+    /// <summary>How far the camera looks down on the vehicle.</summary>
+    private const float ElevationDegrees = 11f;
+
+    /// <summary>How quickly a new framing is taken up, per second.</summary>
+    private const float EaseRate = 4f;
+
     private readonly Dictionary<SceneObject, VehicleShape> shapes = new();
     private readonly List<MeshRenderer> renderers = new();
     private (SceneObject Vehicle, UiRectangle Frame, float Aspect)? framed;
@@ -33,15 +39,6 @@ public sealed class ShowroomCamera : Component
 
     /// <summary>The free part of the screen on each panel that shows the vehicle; the first shown one frames it, and with none shown the last one does.</summary>
     public List<UiRect> Frames { get; } = new();
-
-    /// <summary>The view the framing is worked out for: the one the menu's camera rests at when nobody drags.</summary>
-    public float FramingFieldOfView { get; set; } = 60f;
-
-    /// <summary>How far the camera looks down on the vehicle.</summary>
-    public float ElevationDegrees { get; set; } = 11f;
-
-    /// <summary>How quickly a new framing is taken up, per second.</summary>
-    public float EaseRate { get; set; } = 4f;
 
     /// <summary>The camera's distance from the point it circles, at the middle of the shown vehicle, in metres.</summary>
     public float Distance => distance;
@@ -208,14 +205,14 @@ public sealed class ShowroomCamera : Component
     private (Vector2 Min, Vector2 Max)? Seen(VehicleShape shape, float range, Vector2 aim, float aspect)
     {
         var centre = Pivot(shape.Bounds);
-        float tanV = MathF.Tan(FramingFieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
+        float tanV = MathF.Tan(MainMenu.RestingFieldOfView * MathF.PI / 360f), tanH = tanV * aspect;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (int i = 0; i < Bearings; i++)
         {
             float angle = MathF.Tau * i / Bearings;
             var position = CameraPosition(centre, new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle)), range);
-            var toCamera = Quaternion.Inverse(Aim(position, centre, aim, FramingFieldOfView, aspect));
+            var toCamera = Quaternion.Inverse(Aim(position, centre, aim, MainMenu.RestingFieldOfView, aspect));
             foreach (var point in shape.Outline)
             {
                 var seen = Vector3.Transform(point - position, toCamera);

@@ -30,6 +30,13 @@ public sealed class CarSelectAndCreate : Component
     /// <summary>How far one mini-map marker moves the progress bar.</summary>
     public const float MiniMapStep = 5f;
 
+    /// <summary>What the lines the clock and the credits write begin with; the race UI opens with them too.</summary>
+    public const string TimePrefix = "TIME: ";
+    public const string FinalTimePrefix = "FINAL " + TimePrefix;
+    public const string TrackScorePrefix = "TRACK RALLY COIN: ";
+    public const string TotalPrefix = "TOTAL: ";
+    public const string AdsCoinPrefix = "Ads Coin: ";
+
     private static CarSelectAndCreate? _instance;
 
     // Lines are written into these, so the clock costs no strings.
@@ -91,9 +98,6 @@ public sealed class CarSelectAndCreate : Component
         return instance;
     }
 
-    /// <summary>The vehicle placed at setup, if any; the finish reaches the player vehicle through its own registration.</summary>
-    public SceneObject? PlacedVehicle { get; private set; }
-
     protected override void OnStart()
     {
         var settings = Host.Settings;
@@ -126,16 +130,13 @@ public sealed class CarSelectAndCreate : Component
         if (targetTime > 0f) return;
         playerCurrentTime += frameTime;
 
-        int length = RaceTimeText.Write("TIME: ", playerCurrentTime, timeLine);
-        CurrentTime?.SetContent(timeLine.AsSpan(0, length));
-        if (FinishCurrentTime != null)
-        {
-            var shown = CurrentTime != null ? CurrentTime.Characters : timeLine.AsSpan(0, length);
-            length = Join("FINAL ", shown, numberLine);
-            FinishCurrentTime.SetContent(numberLine.AsSpan(0, length));
-        }
-        TrackScore?.SetContent(NumberLine("TRACK RALLY COIN: ", TrackRallyCoin));
-        TotalCoin?.SetContent(NumberLine("TOTAL: ", OffroadCoin + TrackRallyCoin));
+        // One line serves both: the finish panel's is the HUD's with "FINAL " in front.
+        int length = RaceTimeText.Write(FinalTimePrefix, playerCurrentTime, timeLine);
+        int final = FinalTimePrefix.Length - TimePrefix.Length;
+        CurrentTime?.SetContent(timeLine.AsSpan(final, length - final));
+        FinishCurrentTime?.SetContent(timeLine.AsSpan(0, length));
+        TrackScore?.SetContent(NumberLine(TrackScorePrefix, TrackRallyCoin));
+        TotalCoin?.SetContent(NumberLine(TotalPrefix, OffroadCoin + TrackRallyCoin));
     }
 
     /// <summary>The race time text, "mm:ss.hh", truncated to hundredths.</summary>
@@ -156,12 +157,7 @@ public sealed class CarSelectAndCreate : Component
     public void AdsCoinPlus(int value)
     {
         AdsCoin += value;
-        if (AdsCoinText != null)
-        {
-            "Ads Coin: ".CopyTo(numberLine);
-            AdsCoin.TryFormat(numberLine.AsSpan(10), out int written, provider: CultureInfo.InvariantCulture);
-            AdsCoinText.SetContent(numberLine.AsSpan(0, 10 + written));
-        }
+        AdsCoinText?.SetContent(NumberLine(AdsCoinPrefix, AdsCoin));
         if (SettingsOrNull() is { } settings) settings.SetInt(SettingsKeys.NoAdsGameScore, settings.GetInt(SettingsKeys.NoAdsGameScore) + value);
     }
 
@@ -182,22 +178,15 @@ public sealed class CarSelectAndCreate : Component
         // Tested as an unsigned number, so a negative one is out of range too.
         if ((uint)vehicleNumber > LastVehicleNumber || vehicleNumber >= CarList.Count || start == null) return;
         var rotation = EulerAngles.ToQuaternion(start.Transform.EulerAnglesDegrees);
-        PlacedVehicle = SceneObject.Scene.Instantiate(CarList[vehicleNumber], start.Transform.Position, rotation);
+        SceneObject.Scene.Instantiate(CarList[vehicleNumber], start.Transform.Position, rotation);
     }
 
     private SettingsStore? SettingsOrNull() => IsLive ? Host.Settings : detachedStore;
 
-    private ReadOnlySpan<char> NumberLine(string prefix, int number)
+    private ReadOnlySpan<char> NumberLine<T>(string prefix, T number) where T : ISpanFormattable
     {
         prefix.CopyTo(numberLine);
-        number.TryFormat(numberLine.AsSpan(prefix.Length), out int written, provider: CultureInfo.InvariantCulture);
+        number.TryFormat(numberLine.AsSpan(prefix.Length), out int written, default, CultureInfo.InvariantCulture);
         return numberLine.AsSpan(0, prefix.Length + written);
-    }
-
-    private static int Join(string prefix, ReadOnlySpan<char> rest, Span<char> into)
-    {
-        prefix.CopyTo(into);
-        rest.CopyTo(into[prefix.Length..]);
-        return prefix.Length + rest.Length;
     }
 }

@@ -25,6 +25,9 @@ public sealed partial class GameUI : Component
     /// <summary>Frames a sign picture stays up after its alert (it goes off on the 102nd step).</summary>
     public const int SignAlertFrames = 100;
 
+    /// <summary>On the loading view when an exit's target cannot be loaded.</summary>
+    public const string CannotLoadLine = "This level cannot be loaded. Back to the main menu.";
+
     /// <summary>The size each count starts at before it shrinks.</summary>
     public const float CountFontSize = 200f;
 
@@ -169,7 +172,7 @@ public sealed partial class GameUI : Component
         if (gameRest) return;
         gamePaused = false;
         Host.Audio.Paused = false;
-        ApplyStoredVolume();
+        PlayerPreferences.ApplySound(Host);
         panels.gamePuased.root?.SetActive(false);
         panels.gameStart.root?.SetActive(true);
         Host.Time.TimeScale = 1f;
@@ -180,27 +183,25 @@ public sealed partial class GameUI : Component
     {
         if (gameRest) return;
         Host.Audio.Paused = false;
-        ApplyStoredVolume();
-        BeginExit();
-        currentLevelNumber = Host.Scenes.ActiveBuildIndex;
-        gameRest = true;
-        Host.Time.TimeScale = 1f;
+        PlayerPreferences.ApplySound(Host);
+        Exit(Host.Scenes.ActiveBuildIndex);
     }
 
     public void MainMenu()
     {
-        if (gameRest) return;
-        currentLevelNumber = SceneIndices.MainMenu;
-        BeginExit();
-        gameRest = true;
-        Host.Time.TimeScale = 1f;
+        if (!gameRest) Exit(SceneIndices.MainMenu);
     }
 
     /// <summary>Loads the stored level's map: after a finish, the next level's.</summary>
     public void NextLevel()
     {
-        if (gameRest) return;
-        currentLevelNumber = Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+        if (!gameRest) Exit(Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber));
+    }
+
+    /// <summary>The one way out of a race: the fade and the loading view, then <paramref name="target"/>; a second exit is ignored.</summary>
+    private void Exit(int target)
+    {
+        currentLevelNumber = target;
         BeginExit();
         gameRest = true;
         Host.Time.TimeScale = 1f;
@@ -276,9 +277,9 @@ public sealed partial class GameUI : Component
     private int ExitTarget()
     {
         int target = currentLevelNumber;
-        if (target == SceneIndices.MainMenu || (target >= SceneIndices.FirstRaceMap && target <= lastRaceMap)) return target;
+        if (target == SceneIndices.MainMenu || IsRaceMap(target)) return target;
         Host.Log.Info($"[race] level map {target} is no race map; going to the main menu");
-        ShowLoadingLine("This level cannot be loaded. Back to the main menu.");
+        ShowLoadingLine(CannotLoadLine);
         return SceneIndices.MainMenu;
     }
 
@@ -286,7 +287,7 @@ public sealed partial class GameUI : Component
     private void ShowStageTitle()
     {
         int target = currentLevelNumber;
-        if (stageTitle == null || target < SceneIndices.FirstRaceMap || target > lastRaceMap) return;
+        if (stageTitle == null || !IsRaceMap(target)) return;
         ShowLoadingLine(stageTitle(target, Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition)));
     }
 
@@ -294,9 +295,11 @@ public sealed partial class GameUI : Component
     private void OnExitLoadFailed(int buildIndex)
     {
         Host.Log.Info($"[race] scene {buildIndex} cannot be loaded; going to the main menu");
-        ShowLoadingLine("This level cannot be loaded. Back to the main menu.");
+        ShowLoadingLine(CannotLoadLine);
         Host.Scenes.RequestLoad(SceneIndices.MainMenu);
     }
+
+    private bool IsRaceMap(int map) => map >= SceneIndices.FirstRaceMap && map <= lastRaceMap;
 
     private void ShowLoadingLine(string line)
     {
@@ -310,16 +313,13 @@ public sealed partial class GameUI : Component
     private void RestoreSoundChoices()
     {
         var settings = Host.Settings;
-        bool soundOn = settings.GetInt(SettingsKeys.AudioActive) == 0;
-        bool musicOn = settings.GetInt(SettingsKeys.MusicActive) == 0;
-        ApplyStoredVolume();
+        bool soundOn = PlayerPreferences.SoundOn(settings);
+        bool musicOn = PlayerPreferences.MusicOn(settings);
+        PlayerPreferences.ApplySound(Host);
         if (sounds.music != null) sounds.music.Mute = !musicOn;
         panels.gamePuased.audioToggle?.SetWithoutReport(soundOn);
         panels.gamePuased.musicToggle?.SetWithoutReport(musicOn);
     }
-
-    /// <summary>Sound on gives the player's own volumes back (full until they set one); sound off silences all.</summary>
-    private void ApplyStoredVolume() => PlayerPreferences.ApplySound(Host);
 
     private static void Play(AudioSource? source, AudioClip? clip)
     {
