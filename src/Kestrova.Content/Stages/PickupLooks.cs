@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kestrova.Content.Race;
+using Kestrova.Content.World;
 using Kestrova.Engine;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
@@ -27,7 +28,6 @@ internal sealed class PickupLooks
     private readonly Dictionary<string, Material> boards = new(StringComparer.Ordinal);
     private readonly Dictionary<Vector3, Mesh> barrierMeshes = new();
     private readonly Material barrierPaint = new("Route barrier", Color.White, Stripes());
-    private readonly Material postPaint = new("Route post", new Color(0.92f, 0.92f, 0.9f));
 
     public PickupLooks(IReadOnlyDictionary<string, Texture> signPictures) => this.signPictures = signPictures;
 
@@ -38,7 +38,7 @@ internal sealed class PickupLooks
         var face = spin.CreateChild("Look");
         // A disc stood on its edge, turning about the vertical.
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        StageWorldBuilder.Draw(face, coin, gold);
+        MeshDrawing.Draw(face, coin, gold);
     }
 
     public void Credit(SceneObject pickup)
@@ -49,10 +49,7 @@ internal sealed class PickupLooks
         turn.BobHeight = 0.25f;
         var gem = spin.CreateChild("Look");
         gem.Transform.LocalScale = new Vector3(0.8f, 1.3f, 0.8f);
-        var renderer = gem.AddComponent<MeshRenderer>();
-        renderer.Mesh = crystal;
-        renderer.SharedMaterial = glow;
-        renderer.CastsShadows = false;
+        MeshDrawing.Draw(gem, crystal, glow, castsShadows: false);
     }
 
     /// <summary>Two posts either side of the road and a chequered banner across the top.</summary>
@@ -67,11 +64,11 @@ internal sealed class PickupLooks
             var leg = gantry.CreateChild(side < 0f ? "PostLeft" : "PostRight");
             leg.Transform.LocalPosition = new Vector3(side * half, height / 2f, 0f);
             leg.Transform.LocalScale = new Vector3(1f, height, 1f);
-            StageWorldBuilder.Draw(leg, post, gantryPaint);
+            MeshDrawing.Draw(leg, post, gantryPaint);
         }
         var top = gantry.CreateChild("Banner");
         top.Transform.LocalPosition = new Vector3(0f, height - 0.6f, 0f);
-        StageWorldBuilder.Draw(top, MeshShapes.Box(new Vector3(half * 2f + 0.5f, 1.2f, 0.3f), name: "Banner"), banner);
+        MeshDrawing.Draw(top, MeshShapes.Box(new Vector3(half * 2f + 0.5f, 1.2f, 0.3f), name: "Banner"), banner);
     }
 
     /// <summary>A post at the roadside with the sign's picture on a board at the top, facing the oncoming car.</summary>
@@ -81,17 +78,17 @@ internal sealed class PickupLooks
         stand.Transform.SetPositionAndRotation(sign.Board.Position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, sign.Board.YawDegrees * MathF.PI / 180f));
         var pole = stand.CreateChild("Post");
         pole.Transform.LocalPosition = new Vector3(0f, 1.1f, 0f);
-        StageWorldBuilder.Draw(pole, signPost, steel);
+        MeshDrawing.Draw(pole, signPost, steel);
         if (!signPictures.TryGetValue(sign.Name, out var picture)) return;
         if (!boards.TryGetValue(sign.Name, out var material))
             boards[sign.Name] = material = new Material("Sign " + sign.Name, Color.White, picture);
         var face = stand.CreateChild("Board");
         face.Transform.LocalPosition = new Vector3(0f, 2.6f, -0.08f);
-        StageWorldBuilder.Draw(face, board, material);
+        MeshDrawing.Draw(face, board, material);
     }
 
     /// <summary>A barrier of the route, striped red and white so it reads as a closed road from afar.</summary>
-    public void Barrier(SceneObject node, StageProp prop) => StageWorldBuilder.BuildProp(node, prop, barrierMeshes, barrierPaint, postPaint);
+    public void Barrier(SceneObject node, StageProp prop) => StageWorldBuilder.BuildProp(node, prop, barrierMeshes, barrierPaint);
 
     /// <summary>Red and white bands, slanting, four to a repeat.</summary>
     private static Texture Stripes()

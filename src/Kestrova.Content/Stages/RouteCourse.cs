@@ -87,8 +87,6 @@ internal sealed class RouteCourse
     public float FinishDistance { get; }
     public float ExpectedSeconds { get; }
 
-    public float Length => Along[^1];
-
     /// <summary>The point at or just before a distance along the centre line.</summary>
     public int IndexAt(float distance)
     {

@@ -58,8 +58,8 @@ public static class StageGenerator
         var routes = new List<StageRoute>();
         for (int i = 0; i < StageLayout.RouteCount; i++)
         {
-            var course = new RouteCourse(spokes[i], spokes[(i + 1) % 3], pad);
-            routes.Add(StageRouteMaker.Make(course, spokes[(i + 2) % 3], random, difficulty));
+            var course = new RouteCourse(spokes[i], spokes[(i + 1) % StageLayout.RouteCount], pad);
+            routes.Add(StageRouteMaker.Make(course, spokes[(i + 2) % StageLayout.RouteCount], random, difficulty));
         }
 
         var theme = recipe.Theme;
@@ -90,13 +90,13 @@ public static class StageGenerator
             var tracer = new SpokeTracer(random, difficulty, PadRadius, hairpins);
             float first = (float)random.NextDouble() * MathF.Tau;
             var plans = new List<(int, float, List<Vector2>, List<float>)>();
-            for (int i = 0; i < 3; i++)
+            for (int i = 0; i < StageLayout.RouteCount; i++)
             {
-                float heading = first + i * MathF.Tau / 3f + ((float)random.NextDouble() - 0.5f) * 0.45f;
+                float heading = first + i * MathF.Tau / StageLayout.RouteCount + ((float)random.NextDouble() - 0.5f) * 0.45f;
                 if (tracer.Trace(i, heading, spokes[i]) is not { } plan) break;
                 plans.Add((i, heading, plan.Points, plan.Curvatures));
             }
-            if (plans.Count == 3) return plans;
+            if (plans.Count == StageLayout.RouteCount) return plans;
         }
         throw new InvalidOperationException($"no road layout was found for race map {recipe.Map}");
     }
@@ -198,12 +198,7 @@ public static class StageGenerator
         foreach (var spoke in spokes)
         {
             var end = spoke.Points[^1];
-            var ahead = end.Position - spoke.Points[^3].Position;
-            float yaw = MathF.Atan2(ahead.X, ahead.Z);
-            var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
-            int blocks = (int)MathF.Ceiling((end.Width + 6f) / 2.1f);
-            for (int k = 0; k < blocks; k++)
-                props.Add(new StageProp(StagePropKind.Barrier, end.Position + right * ((k - (blocks - 1) / 2f) * 2.1f), yaw * 180f / MathF.PI, new Vector3(2f, 1.1f, 0.8f)));
+            props.AddRange(StageProp.BlockRow(end.Position, end.Position - spoke.Points[^3].Position, end.Width + 6f, new Vector3(2f, 1.1f, 0.8f)));
         }
         return props;
     }

@@ -43,13 +43,11 @@ public static class StageNames
             // No three of a letter where the syllables meet ("Ness" and "stead").
             do place = Starts[random.Next(Starts.Length)] + Ends[random.Next(Ends.Length)];
             while (place.Contains("sss", StringComparison.Ordinal) || !places.Add(place));
-            var country = Country(StageThemes.InTurn[(map - GameCatalogue.FirstRaceMap) % StageThemes.InTurn.Count]);
+            var country = Countries[StageThemes.BaseOf(map).Name];
             names.Add($"{place} {country[random.Next(country.Length)]}");
         }
         return names;
     }
-
-    private static string[] Country(WorldTheme theme) => Countries[theme.Name];
 
     private static readonly Dictionary<string, string[]> Countries = new(StringComparer.Ordinal)
     {

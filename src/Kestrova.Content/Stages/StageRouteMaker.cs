@@ -112,17 +112,7 @@ internal static class StageRouteMaker
         int at = (int)MathF.Round(BarrierFromPad / SpokeTracer.Step);
         var point = closed.Points[at];
         var ahead = closed.Points[at + 1].Position - closed.Points[at - 1].Position;
-        float yaw = MathF.Atan2(ahead.X, ahead.Z);
-        var right = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
-        var size = new Vector3(2f, 1f, 0.7f);
-        int blocks = (int)MathF.Ceiling((point.Width + 3f) / 2.1f);
-        var props = new List<StageProp>();
-        for (int k = 0; k < blocks; k++)
-        {
-            float across = (k - (blocks - 1) / 2f) * 2.1f;
-            props.Add(new StageProp(StagePropKind.Barrier, point.Position + right * across, yaw * 180f / MathF.PI, size));
-        }
-        return props;
+        return StageProp.BlockRow(point.Position, ahead, point.Width + 3f, new Vector3(2f, 1f, 0.7f)).ToList();
     }
 
     /// <summary>The centre line from the start to the finish, a point every few metres.</summary>

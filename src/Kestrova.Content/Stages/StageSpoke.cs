@@ -7,7 +7,4 @@ namespace Kestrova.Content.Stages;
 /// <see cref="SpokeTracer.Step"/> metres, with the curvature of its plan at each point (positive
 /// turning right, driven outwards) and the points where its jumps crest.
 /// </summary>
-internal sealed record StageSpoke(int Index, float Heading, IReadOnlyList<RoadPoint> Points, IReadOnlyList<float> Curvatures, IReadOnlyList<int> Jumps)
-{
-    public float Length => (Points.Count - 1) * SpokeTracer.Step;
-}
+internal sealed record StageSpoke(int Index, float Heading, IReadOnlyList<RoadPoint> Points, IReadOnlyList<float> Curvatures, IReadOnlyList<int> Jumps);

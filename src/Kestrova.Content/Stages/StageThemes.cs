@@ -13,9 +13,12 @@ internal static class StageThemes
     public static readonly IReadOnlyList<WorldTheme> InTurn =
         [WorldTheme.Forest, WorldTheme.DryHills, WorldTheme.Coast, WorldTheme.Alpine, WorldTheme.Dusk, WorldTheme.Autumn];
 
+    /// <summary>The theme whose turn a map is, before its light is turned.</summary>
+    public static WorldTheme BaseOf(int map) => InTurn[((map - GameCatalogue.FirstRaceMap) % InTurn.Count + InTurn.Count) % InTurn.Count];
+
     public static WorldTheme For(int map, Random random)
     {
-        var theme = InTurn[((map - GameCatalogue.FirstRaceMap) % InTurn.Count + InTurn.Count) % InTurn.Count];
+        var theme = BaseOf(map);
         float Jitter(float spread) => ((float)random.NextDouble() - 0.5f) * 2f * spread;
         float yaw = (float)random.NextDouble() * 360f;
         float drift = yaw * MathF.PI / 180f;

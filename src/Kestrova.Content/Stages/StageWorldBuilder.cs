@@ -109,10 +109,8 @@ internal static class StageWorldBuilder
         collider.Mesh = surface;
         collider.Surface = pad.Surface;
         var look = pad.Surface == Surface.Gravel ? textures.Gravel : textures.Tarmac;
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = new MeshBuilder().Add(surface, Matrix4x4.Identity).Add(skirt.Build("Pad skirt"), Matrix4x4.Identity).Build("Pad");
-        renderer.SharedMaterial = new Material("Pad", Color.White, look);
-        renderer.CastsShadows = false;
+        var mesh = new MeshBuilder().Add(surface, Matrix4x4.Identity).Add(skirt.Build("Pad skirt"), Matrix4x4.Identity).Build("Pad");
+        MeshDrawing.Draw(node, mesh, new Material("Pad", Color.White, look), castsShadows: false);
     }
 
     private static void BuildRoadside(Scene scene, IReadOnlyList<RoadLine> roads, StageScenery scenery, WorldTheme theme)
@@ -142,16 +140,17 @@ internal static class StageWorldBuilder
         var meshes = new Dictionary<Vector3, Mesh>();
         var concrete = new Material("Barrier", new Color(0.78f, 0.78f, 0.75f));
         var post = new Material("Post", new Color(0.92f, 0.92f, 0.9f));
-        for (int i = 0; i < props.Count; i++) BuildProp(scene.CreateObject($"{props[i].Kind}{i}"), props[i], meshes, concrete, post);
+        for (int i = 0; i < props.Count; i++)
+            BuildProp(scene.CreateObject($"{props[i].Kind}{i}"), props[i], meshes, props[i].Kind == StagePropKind.Barrier ? concrete : post);
     }
 
     /// <summary>A prop on its own object, standing on its base, with a box that stops a car; meshes of one size are shared.</summary>
-    public static void BuildProp(SceneObject node, StageProp prop, Dictionary<Vector3, Mesh> meshes, Material concrete, Material post)
+    public static void BuildProp(SceneObject node, StageProp prop, Dictionary<Vector3, Mesh> meshes, Material paint)
     {
         if (!meshes.TryGetValue(prop.Size, out var mesh)) meshes[prop.Size] = mesh = MeshShapes.Box(prop.Size, name: "Prop");
         node.Transform.SetPositionAndRotation(prop.Position + Vector3.UnitY * (prop.Size.Y / 2f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, prop.YawDegrees * MathF.PI / 180f));
         node.AddComponent<BoxCollider>().Size = prop.Size;
-        Draw(node, mesh, prop.Kind == StagePropKind.Barrier ? concrete : post);
+        MeshDrawing.Draw(node, mesh, paint);
     }
 
     /// <summary>Open water at sea level out to well past the ground's edge, over whatever ground lies beneath it.</summary>
@@ -161,10 +160,7 @@ internal static class StageWorldBuilder
         var centre = (min + max) / 2f;
         var sea = scene.CreateObject("Sea");
         sea.Position = new Vector3(centre.X, level, centre.Y);
-        var renderer = sea.AddComponent<MeshRenderer>();
-        renderer.Mesh = MeshShapes.Plane(size.X, size.Y, name: "Sea");
-        renderer.SharedMaterial = new Material("Sea", new Color(0.16f, 0.34f, 0.46f)) { Reflectivity = 0.55f };
-        renderer.CastsShadows = false;
+        MeshDrawing.Draw(sea, MeshShapes.Plane(size.X, size.Y, name: "Sea"), new Material("Sea", new Color(0.16f, 0.34f, 0.46f)) { Reflectivity = 0.55f }, castsShadows: false);
     }
 
     /// <summary>Four walls just inside the ground's edge, from under the ground to well above its highest point there; not drawn.</summary>
@@ -189,12 +185,5 @@ internal static class StageWorldBuilder
             wall.Position = centre + Vector3.UnitY * (lowest + height / 2f);
             wall.AddComponent<BoxCollider>().Size = size;
         }
-    }
-
-    public static void Draw(SceneObject node, Mesh mesh, Material material)
-    {
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
     }
 }

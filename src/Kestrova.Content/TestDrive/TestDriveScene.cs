@@ -154,7 +154,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
             var wall = scene.CreateObject(name);
             wall.Position = at + Vector3.UnitY * (EdgeHeight / 2f - EdgeDepth);
             wall.AddComponent<BoxCollider>().Size = mesh.Bounds.Size;
-            Draw(wall, mesh, stone);
+            MeshDrawing.Draw(wall, mesh, stone);
         }
     }
 
@@ -229,7 +229,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
             var barrier = scene.CreateObject($"Barrier{i}");
             barrier.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f - a));
             barrier.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.9f, 1f);
-            Draw(barrier, block, concrete);
+            MeshDrawing.Draw(barrier, block, concrete);
         }
 
         // Crates on the south straight to knock over.
@@ -245,7 +245,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
                 var body = box.AddComponent<RigidBody>();
                 body.Mass = 25f;
                 box.AddComponent<BoxCollider>().Size = new Vector3(0.9f, 0.9f, 0.9f);
-                Draw(box, crate, wood);
+                MeshDrawing.Draw(box, crate, wood);
             }
         }
     }
@@ -262,12 +262,5 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         UiBuilder.BackedText(canvas, "Hint", UiBuilder.At(0.5f, 0f, 1500f, 56f, 0f, 40f), "Arrows / WASD drive · Space hand brake · Shift nitro · C view · R recover · Q quality", 30f);
     }
 
-    private static void Draw(SceneObject node, Mesh mesh, Color color) => Draw(node, mesh, new Material(mesh.Name, color));
-
-    private static void Draw(SceneObject node, Mesh mesh, Material material)
-    {
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-    }
+    private static void Draw(SceneObject node, Mesh mesh, Color color) => MeshDrawing.Draw(node, mesh, new Material(mesh.Name, color));
 }

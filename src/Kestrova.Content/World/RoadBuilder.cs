@@ -41,8 +41,8 @@ public static class RoadBuilder
             var collider = chunk.AddComponent<TriangleMeshCollider>();
             collider.Mesh = top;
             collider.Surface = surface;
-            Draw(chunk, withSkirts, surface == Kestrova.Engine.Physics.Surface.Gravel ? gravel : tarmac);
-            Draw(chunk.CreateChild("Verges"), Verges(road, along, start, end, groundHeight), verge);
+            MeshDrawing.Draw(chunk, withSkirts, surface == Kestrova.Engine.Physics.Surface.Gravel ? gravel : tarmac, castsShadows: false);
+            MeshDrawing.Draw(chunk.CreateChild("Verges"), Verges(road, along, start, end, groundHeight), verge, castsShadows: false);
             chunks.Add(chunk);
             start = end;
         }
@@ -116,13 +116,5 @@ public static class RoadBuilder
             builder.AddQuad(a + 2, a + 3, a + 7, a + 6);
         }
         return builder.Build($"Verges {start}");
-    }
-
-    private static void Draw(SceneObject node, Mesh mesh, Material material)
-    {
-        var renderer = node.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.SharedMaterial = material;
-        renderer.CastsShadows = false;
     }
 }

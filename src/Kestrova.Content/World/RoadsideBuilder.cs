@@ -76,9 +76,7 @@ public static class RoadsideBuilder
                 block.Size = new Vector3(0.3f, 1.1f, length + 0.05f);
                 block.Transform.SetPositionAndRotation(middle - Vector3.UnitY * 0.1f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
             }
-            var renderer = piece.AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build($"Rail {start}");
-            renderer.SharedMaterial = steel;
+            MeshDrawing.Draw(piece, builder.Build($"Rail {start}"), steel);
         }
     }
 
@@ -104,9 +102,7 @@ public static class RoadsideBuilder
                 foreach (float height in (ReadOnlySpan<float>)[0.45f, 0.9f])
                     LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.05f, 0.1f, length + 0.1f)), turn * Matrix4x4.CreateTranslation((at + next) / 2f + Vector3.UnitY * height), wood, 0.08f, i * 3 + (int)(height * 10f));
             }
-            var renderer = root.CreateChild($"Fence {start}").AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build($"Fence {start}");
-            renderer.SharedMaterial = material;
+            MeshDrawing.Draw(root.CreateChild($"Fence {start}"), builder.Build($"Fence {start}"), material);
         }
     }
 
@@ -145,10 +141,7 @@ public static class RoadsideBuilder
                     int a = i * profile.Length + k;
                     builder.AddQuad(a, a + 1, a + 1 + profile.Length, a + profile.Length);
                 }
-            var renderer = root.CreateChild($"Snowbank {start}").AddComponent<MeshRenderer>();
-            renderer.Mesh = builder.Build($"Snowbank {start}");
-            renderer.SharedMaterial = material;
-            renderer.CastsShadows = false;
+            MeshDrawing.Draw(root.CreateChild($"Snowbank {start}"), builder.Build($"Snowbank {start}"), material, castsShadows: false);
         }
     }
 
