@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.Pictures;
 using Kestrova.Content.Race;
 using Kestrova.Content.World;
 using Kestrova.Engine;
@@ -27,7 +28,7 @@ internal sealed class PickupLooks
     private readonly Mesh board = MeshShapes.Box(new Vector3(1.5f, 1.5f, 0.06f), name: "SignBoard");
     private readonly Dictionary<string, Material> boards = new(StringComparer.Ordinal);
     private readonly Dictionary<Vector3, Mesh> barrierMeshes = new();
-    private readonly Material barrierPaint = new("Route barrier", Color.White, Stripes());
+    private readonly Material barrierPaint = new("Route barrier", Color.White, StripePicture.Paint("Stripes", (200, 30, 30), (240, 240, 236)));
 
     public PickupLooks(IReadOnlyDictionary<string, Texture> signPictures) => this.signPictures = signPictures;
 
@@ -89,24 +90,6 @@ internal sealed class PickupLooks
 
     /// <summary>A barrier of the route, striped red and white so it reads as a closed road from afar.</summary>
     public void Barrier(SceneObject node, StageProp prop) => StageWorldBuilder.BuildProp(node, prop, barrierMeshes, barrierPaint);
-
-    /// <summary>Red and white bands, slanting, four to a repeat.</summary>
-    private static Texture Stripes()
-    {
-        const int size = 64;
-        var pixels = new byte[size * size * 4];
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                bool red = ((x + y) / (size / 4)) % 2 == 0;
-                int at = (y * size + x) * 4;
-                pixels[at] = red ? (byte)200 : (byte)240;
-                pixels[at + 1] = red ? (byte)30 : (byte)240;
-                pixels[at + 2] = red ? (byte)30 : (byte)236;
-                pixels[at + 3] = 255;
-            }
-        return new Texture("Stripes", size, size, pixels);
-    }
 
     /// <summary>Black and white squares, eight across and two down.</summary>
     private static Texture Chequer()
