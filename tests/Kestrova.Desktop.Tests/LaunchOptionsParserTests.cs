@@ -38,6 +38,15 @@ public class LaunchOptionsParserTests
     }
 
     [Theory]
+    [InlineData("info", Engine.Logging.LogLevel.Info)]
+    [InlineData("debug", Engine.Logging.LogLevel.Debug)]
+    [InlineData("trace", Engine.Logging.LogLevel.Trace)]
+    public void The_log_level_is_one_of_three(string name, Engine.Logging.LogLevel level)
+    {
+        Assert.Equal(level, LaunchOptionsParser.Parse(["--log-level", name]).LogLevel);
+    }
+
+    [Theory]
     [InlineData("0", 0)]
     [InlineData("99", 99)]
     public void A_level_is_an_entry_of_the_level_list(string entry, int level)
@@ -71,7 +80,7 @@ public class LaunchOptionsParserTests
     [InlineData(new[] { "--data-dir", "--headless" }, "--data-dir needs a value")]
     [InlineData(new[] { "--data-dir", "" }, "--data-dir needs a value")]
     [InlineData(new[] { "--test-drive", "fast" }, "--test-drive takes a vehicle number")]
-    [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info or debug")]
+    [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info, debug or trace")]
     [InlineData(new[] { "--test-drive", "17" }, "--test-drive takes a vehicle number from 0 to 16, not \"17\"")]
     [InlineData(new[] { "--test-drive", "99" }, "--test-drive takes a vehicle number from 0 to 16, not \"99\"")]
     [InlineData(new[] { "--window", "1280" }, "--window takes a size WIDTHxHEIGHT from 320x180 to 16384x16384, not \"1280\"")]

@@ -37,7 +37,8 @@ public static class HelpText
                                 timer starts the game so; not for playing)
           --test-drive [N]      start on the handling test ground with vehicle N, 0 to {VehicleCatalogue.Count - 1}
                                 (default 0)
-          --log-level L         info (the default) or debug (adds per-frame diagnostics)
+          --log-level L         info (the default), debug (adds a few diagnostic lines a
+                                second) or trace (adds the per-frame ones too)
           --print-settings      print the saved settings as key<TAB>type<TAB>value and exit
           --help                this text
 

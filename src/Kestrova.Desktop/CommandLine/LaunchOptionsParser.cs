@@ -76,7 +76,8 @@ public static class LaunchOptionsParser
         {
             "info" => LogLevel.Info,
             "debug" => LogLevel.Debug,
-            _ => throw new LaunchOptionsException($"--log-level is info or debug, not \"{text}\""),
+            "trace" => LogLevel.Trace,
+            _ => throw new LaunchOptionsException($"--log-level is info, debug or trace, not \"{text}\""),
         };
     }
 
