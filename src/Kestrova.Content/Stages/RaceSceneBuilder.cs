@@ -81,7 +81,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var lens = camera.AddComponent<Camera>();
         lens.FarPlane = 900f;
         lens.Background = layout.Theme.Sky.Horizon;
-        camera.AddComponent<ChaseCamera>();
+        var chase = camera.AddComponent<ChaseCamera>();
 
         var view = RaceUi.Build(scene, flow, race, signPictures, content.Icons, layout.Name);
         flowObject.AddComponent<RaceKeys>().Flow = flow;
@@ -102,7 +102,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             starts[i] = scene.CreateObject($"StartPosition{position}");
             starts[i].Transform.SetPositionAndRotation(route.Start.Position, Yaw(route.Start.YawDegrees));
             groups[i] = scene.CreateObject($"StartPosition{position}Objects");
-            BuildRoute(groups[i], route, view, pickups, looks);
+            BuildRoute(groups[i], route, view, pickups, looks, chase);
             groups[i].SetActive(false);
         }
         race.StartPosition1 = starts[0];
@@ -114,7 +114,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         progress.Report(1f);
     }
 
-    private static void BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks)
+    private static void BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks, ChaseCamera camera)
     {
         var finish = Gate(group, "FinishLine", route.Finish, route.GateWidth + 2f, GateHeight + 2f);
         var line = finish.AddComponent<FinishPanel>();
@@ -159,6 +159,9 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             node.AddComponent<MapZones>();
         }
         for (int i = 0; i < route.Barriers.Count; i++) looks.Barrier(group.CreateChild($"Barrier{i}"), route.Barriers[i]);
+        var progress = group.CreateChild("RouteProgress").AddComponent<RouteProgress>();
+        progress.Course = route.Course;
+        progress.Camera = camera;
         var picture = MiniMapPicture.Paint(route.Course, group.Name);
         var miniMap = group.CreateChild("RouteMiniMap").AddComponent<RouteMiniMap>();
         miniMap.Picture = picture.Picture;

@@ -15,6 +15,9 @@ public static class VegetationBuilder
 {
     public const float CellSize = 64f;
 
+    /// <summary>Trees and bushes dissolve as the camera comes within this many metres of them.</summary>
+    private const float NearFade = 3f;
+
     /// <param name="density">The chance of a plant at (x, z), 0 (none: the road, a clearing) to 1 (a forest).</param>
     /// <param name="grassDensity">The chance of a grass tuft at (x, z); by default a fixed share wherever anything grows.</param>
     /// <returns>The patches made.</returns>
@@ -75,6 +78,7 @@ public static class VegetationBuilder
             case PlantKind.Bush:
                 patch.FarDistance = 45f;
                 patch.FadeEnd = 180f;
+                patch.NearFade = NearFade;
                 break;
             case PlantKind.Rock:
                 patch.FarDistance = 50f;
@@ -83,6 +87,7 @@ public static class VegetationBuilder
             default:
                 patch.FarDistance = 70f;
                 patch.FadeBand = 40f;
+                patch.NearFade = NearFade;
                 break;
         }
         patch.SetInstances(places);

@@ -7,7 +7,7 @@ namespace Kestrova.Engine.Rendering;
 /// Draws one mesh at many places below its object (a patch of trees, rocks or grass): culled as one
 /// box, then copy by copy by distance. Beyond <see cref="FarDistance"/> a copy takes the cheaper
 /// <see cref="FarMesh"/>; over the last <see cref="FadeBand"/> metres of its reach it dissolves out, so
-/// nothing pops in front of the player. Vegetation is thinned by the quality level, the same copies
+/// nothing pops in front of the player, and right by the view it dissolves too (<see cref="NearFade"/>). Vegetation is thinned by the quality level, the same copies
 /// staying every frame.
 /// </summary>
 public sealed class InstancedMeshRenderer : Component
@@ -26,6 +26,12 @@ public sealed class InstancedMeshRenderer : Component
 
     /// <summary>Metres before the end of their reach over which copies dissolve.</summary>
     public float FadeBand { get; set; } = 30f;
+
+    /// <summary>
+    /// Copies dissolve as the view comes within this many metres of them, and are gone with the view
+    /// inside them: a camera that swings close to a tree sees through its leaves. 0 for none.
+    /// </summary>
+    public float NearFade { get; set; }
 
     public Material? Material { get; set; }
 
