@@ -67,6 +67,9 @@ internal static class RaceUi
     {
         var panel = Panel(racing, "ScorePanel", UiBuilder.TopLeft(30f, 30f, 570f, 196f));
         race.CurrentTime = Line(panel, "CurrentTime", 14f, 74f, CarSelectAndCreate.TimePrefix + RaceTimeText.Format(0f), 56f, Color.White, icons[Icon.Stopwatch], 48f);
+        var cue = race.CurrentTime.SceneObject.AddComponent<ClockStartCue>();
+        cue.Race = race;
+        cue.Waiting = Dim;
         race.TotalCoin = Line(panel, "TotalCoin", 92f, 50f, CarSelectAndCreate.TotalPrefix + CarSelectAndCreate.TrackRallyCoin, 38f, UiBuilder.AccentColor, icons[Icon.Coin], 38f);
         race.AdsCoinText = Line(panel, "AdsCoinText", 142f, 42f, CarSelectAndCreate.AdsCoinPrefix + "0", 32f, Dim, icons[Icon.NoAdsCredit], 34f, CreditBlue);
     }
@@ -108,13 +111,15 @@ internal static class RaceUi
     }
 
     /// <summary>
-    /// The countdown, on a backing of its own so it reads against a bright sky: the backing shrinks with
+    /// The countdown in the middle of the screen, each count a quarter of its height whatever the
+    /// window's shape, on a backing of its own so it reads against a bright sky: the backing follows
     /// each count and goes when the race flow puts the countdown away.
     /// </summary>
     private static UiText BuildCountdown(SceneObject racing)
     {
-        var backing = UiBuilder.Image(racing, "CountdownBacking", UiBuilder.At(0.5f, 0.38f, 0f, 0f), UiBuilder.BackingColor);
+        var backing = UiBuilder.Image(racing, "CountdownBacking", UiBuilder.At(0.5f, 0.5f, 0f, 0f), UiBuilder.BackingColor);
         var countdown = UiBuilder.Text(backing.SceneObject, "Countdown", UiBuilder.Fill(), "READY", 120f);
+        countdown.SizedByHeight = true;
         countdown.SceneObject.AddComponent<AudioSource>();
         var fit = backing.SceneObject.AddComponent<TextBacking>();
         fit.Text = countdown;

@@ -10,7 +10,8 @@ namespace Kestrova.Desktop.Rendering;
 /// <summary>
 /// Draws the UI over the 3D view: images, texts, and the looks of buttons, toggles and sliders. The
 /// reference layout is scaled to the window on each axis; texts and corners scale by the smaller axis
-/// so they keep their shape. A debug run names, once each, the texts that do not fit their boxes.
+/// so they keep their shape, save a text sized by the window's height. A debug run names, once each,
+/// the texts that do not fit their boxes.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -24,6 +25,7 @@ internal sealed class UiRenderer
     private readonly Log log;
     private readonly HashSet<UiText> misfits = new();
     private float scaleX, scaleY, scale;
+    private Vector2 window;
     private UiRectangle currentClip;
     private bool clipping;
 
@@ -43,6 +45,7 @@ internal sealed class UiRenderer
         scaleX = width / UiRect.ReferenceWidth;
         scaleY = height / UiRect.ReferenceHeight;
         scale = Math.Min(scaleX, scaleY);
+        window = new Vector2(width, height);
         clipping = false;
         var focused = scene?.Host?.Navigator.Focused;
 
@@ -207,7 +210,7 @@ internal sealed class UiRenderer
     private unsafe void DrawText(UiText text, UiRectangle reference)
     {
         if (text.Characters.Length == 0 || text.Color.A <= 0f) return;
-        float size = text.FontSize * scale;
+        float size = text.FontSize * text.PixelsPerUnit(window);
         if (size < 1f) return;
         var font = fonts.For(size);
         float spacing = size / 40f;
