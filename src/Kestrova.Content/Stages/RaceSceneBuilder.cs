@@ -169,6 +169,8 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         miniMap.Span = picture.Span;
         miniMap.Map = view.MiniMap;
         miniMap.Marker = view.MiniMapMarker;
+        miniMap.Ahead = view.MiniMapAhead;
+        miniMap.Progress = progress;
         RouteAids.Path(group, route.Path);
     }
 

@@ -114,7 +114,10 @@ internal sealed class UiRenderer
             // The fill crops the picture too, as a bar that grows.
             var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);
             if (image.PreserveAspect) rect = Fitted(rect, source.Width / source.Height);
-            Raylib.DrawTexturePro(gpuTexture, source, rect, Vector2.Zero, 0f, color.ToRaylib());
+            // Turned about its middle: raylib turns the picture about the origin given within it.
+            var middle = new Vector2(rect.Width / 2f, rect.Height / 2f);
+            var placed = new Rectangle(rect.X + middle.X, rect.Y + middle.Y, rect.Width, rect.Height);
+            Raylib.DrawTexturePro(gpuTexture, source, placed, middle, image.Rotation, color.ToRaylib());
         }
         else if (image.CornerRadius > 0f)
         {
