@@ -42,9 +42,19 @@ public sealed class FadeOverlayAnimation : Component
         Apply();
     }
 
+    /// <summary>The colours at the share shown; cleared, the overlay is left out of the layout altogether.</summary>
     private void Apply()
     {
-        foreach (var (image, alpha) in images) image.Color = image.Color.WithAlpha(alpha * Shown);
-        foreach (var (text, alpha) in texts) text.Color = text.Color.WithAlpha(alpha * Shown);
+        bool shown = Shown > 0f;
+        foreach (var (image, alpha) in images)
+        {
+            image.Color = image.Color.WithAlpha(alpha * Shown);
+            image.Enabled = shown;
+        }
+        foreach (var (text, alpha) in texts)
+        {
+            text.Color = text.Color.WithAlpha(alpha * Shown);
+            text.Enabled = shown;
+        }
     }
 }
