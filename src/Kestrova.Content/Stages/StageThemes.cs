@@ -121,9 +121,10 @@ public static class StageThemes
         Roadsides: [StageRoadsideKind.GuardRail, StageRoadsideKind.Snowbank],
         Countries: ["Pass", "Heights", "Col"]);
 
-    /// <summary>Evening light: a low orange sun, long shadows, a violet sky and a warm grade.</summary>
-    public static readonly StageTheme Dusk = new(
-        Look: new WorldTheme(
+    /// <summary>The forest's country in evening light: a low orange sun, long shadows, a violet sky and a warm grade.</summary>
+    public static readonly StageTheme Dusk = Forest with
+    {
+        Look = new WorldTheme(
             "Dusk",
             new SkyDome(Zenith: new Color(0.22f, 0.25f, 0.5f), Horizon: new Color(0.95f, 0.62f, 0.42f), Below: new Color(0.35f, 0.3f, 0.32f),
                 SunDiscSize: 2f, CloudCover: 0.4f, CloudColor: new Color(1f, 0.8f, 0.7f), CloudDrift: new Vector2(4f, 1f)),
@@ -133,15 +134,8 @@ public static class StageThemes
             Grade: new ColorGrade(Exposure: 1f, Contrast: 1.08f, Saturation: 1.1f, Tint: new Color(1.04f, 0.97f, 0.94f)),
             Ground: Forest.Look.Ground,
             Plants: [PlantKind.Broadleaf, PlantKind.Fir, PlantKind.Bush, PlantKind.Rock]),
-        Relief: 22f,
-        HillWavelength: 440f,
-        Backdrop: 0f,
-        Sea: false,
-        PlantCover: 0.75f,
-        HairpinWeight: 1f,
-        Surfaces: MostlyGravel,
-        Roadsides: [StageRoadsideKind.GuardRail, StageRoadsideKind.Fence],
-        Countries: ["at Dusk", "Sundown", "Evening Run"]);
+        Countries = ["at Dusk", "Sundown", "Evening Run"],
+    };
 
     /// <summary>Late in the year: russet and gold woods under a hazy, low autumn sun.</summary>
     public static readonly StageTheme Autumn = new(
