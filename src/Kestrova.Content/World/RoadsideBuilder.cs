@@ -174,9 +174,9 @@ public static class RoadsideBuilder
         var builder = new MeshBuilder();
         LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.12f, 0.85f, 0.12f)), Matrix4x4.CreateTranslation(0f, 0.42f, 0f), new Color(0.92f, 0.92f, 0.9f), 0.03f);
         LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.13f, 0.22f, 0.13f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(0.08f, 0.08f, 0.08f), 0.03f);
-        // The posts face outwards (+z) in their own frame, so traffic either way sees a side face (x).
-        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
-            LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.02f, 0.14f, 0.08f)), Matrix4x4.CreateTranslation(side * 0.07f, 0.95f, 0f), new Color(1f, 0.5f, 0.05f), 0f);
+        // The posts face outwards (+z) in their own frame, so traffic either way sees a side face (x):
+        // one bar through the band shows a reflector on both.
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.15f, 0.14f, 0.08f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(1f, 0.5f, 0.05f), 0f);
         return builder.Build("Marker post");
     }
 }
