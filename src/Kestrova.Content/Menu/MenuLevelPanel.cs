@@ -83,8 +83,8 @@ internal static class MenuLevelPanel
 
         // The theme: its sky over its ground, and its name.
         var picture = UiBuilder.Group(button.SceneObject, "ThemePicture", UiBuilder.TopLeft(inset, 94f, 30f, 24f));
-        UiBuilder.Image(picture, "Sky", r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new(1f, 0.5f); }, theme.Sky.Horizon);
-        UiBuilder.Image(picture, "Ground", r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = Vector2.One; }, theme.Ground.Grass);
+        UiBuilder.Image(picture, "Sky", r => { r.AnchorMin = Vector2.Zero; r.AnchorMax = new(1f, 0.5f); }, theme.Look.Sky.Horizon);
+        UiBuilder.Image(picture, "Ground", r => { r.AnchorMin = new(0f, 0.5f); r.AnchorMax = Vector2.One; }, theme.Look.Ground.Grass);
         UiBuilder.Text(button.SceneObject, "Theme", UiBuilder.TopLeft(inset + 40f, 90f, 130f, 32f), ThemeTitle(theme.Name), 22f, Dim, TextAlignment.Left);
 
         // A finished level's best time, led by a small cup.

@@ -59,31 +59,39 @@ internal static class RouteSigns
         found.Add(new Found(StageFeature.Finish, course.FinishDistance, course.FinishDistance, TurnDirection.None, float.PositiveInfinity, SignNames.Finish, 1));
 
         var gates = new List<(float At, Found Feature)>();
-        // The start of the feature before this one, called or not: no gate comes before the car has reached it.
-        float reached = float.NegativeInfinity;
+        // The starts of the feature before this one and of the one before that, called or not: no gate
+        // comes before the car has reached the feature before.
+        float reached = float.NegativeInfinity, reachedBefore = float.NegativeInfinity;
+        Found? previous = null;
         foreach (var feature in found.Where(f => f.From > course.StartDistance + 20f && f.From <= course.FinishDistance).OrderBy(f => f.From))
         {
             float latest = feature.From - LatestWarning;
-            float earliest = Math.Max(course.StartDistance + 12f, reached + PastReached);
-            reached = feature.From;
-            float at = Math.Max(earliest, feature.From - Warning(course, feature.From));
-            if (gates.Count > 0 && at < gates[^1].At + Spacing)
-            {
-                // Moved on behind the last call, if that still leaves time to hear it; otherwise the
-                // call that matters more stays.
-                float later = gates[^1].At + Spacing;
-                if (later <= latest) at = later;
-                else if (feature.Rank > gates[^1].Feature.Rank)
-                {
-                    gates.RemoveAt(gates.Count - 1);
-                    if (gates.Count > 0) at = Math.Max(at, gates[^1].At + Spacing);
-                }
-                else continue;
-            }
+            float wanted = feature.From - Warning(course, feature.From);
+            float at = Earliest(course, wanted, reached, gates.Count > 0 ? gates[^1].At : null);
             if (at <= latest) gates.Add((at, feature));
+            else if (gates.Count > 0 && GivesWay(gates[^1].Feature, feature))
+            {
+                // The call before stands in the way and matters less: it gives way, when that leaves room.
+                float free = Earliest(course, wanted, gates[^1].Feature == previous ? reachedBefore : reached, gates.Count > 1 ? gates[^2].At : null);
+                if (free <= latest) gates[^1] = (free, feature);
+            }
+            reachedBefore = reached;
+            reached = feature.From;
+            previous = feature;
         }
         return gates.Select(g => Sign(course, g.At, g.Feature)).ToList();
     }
+
+    /// <summary>The first place a gate can stand: where it is wanted, but not before the car has reached the feature before nor too close behind the last gate.</summary>
+    private static float Earliest(RouteCourse course, float wanted, float reached, float? lastGate) =>
+        Math.Max(Math.Max(wanted, course.StartDistance + 12f), Math.Max(reached + PastReached, lastGate is { } last ? last + Spacing : float.NegativeInfinity));
+
+    /// <summary>
+    /// Whether a call makes way for the next when both cannot be heard in time: the one that matters
+    /// less gives way, but never a bend to a bend the other way, which the car would meet unwarned first.
+    /// </summary>
+    private static bool GivesWay(Found call, Found next) =>
+        next.Rank > call.Rank && !(call.Feature == StageFeature.Bend && next.Feature == StageFeature.Bend && call.Direction != next.Direction);
 
     /// <summary>How far ahead a feature is called: more the faster the car comes at it.</summary>
     private static float Warning(RouteCourse course, float at) => Math.Clamp(Lead + WarningSeconds * ApproachSpeed(course, at), ShortestWarning, LongestWarning);

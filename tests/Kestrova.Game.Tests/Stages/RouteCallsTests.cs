@@ -44,6 +44,26 @@ public class RouteCallsTests(ITestOutputHelper output)
         Assert.True(faults.Count == 0, $"{faults.Count} calls do not match their road:\n" + string.Join("\n", faults.Take(40)));
     }
 
+    [Fact]
+    public void Every_stretch_of_every_route_tighter_than_a_sharp_bend_is_called_as_a_bend_or_is_the_junction()
+    {
+        var missed = new List<string>();
+        int tight = 0;
+        foreach (var (map, layout) in AllStages.Layouts.OrderBy(kv => kv.Key))
+            for (int r = 0; r < layout.Routes.Count; r++)
+            {
+                var route = layout.Routes[r];
+                foreach (var (from, to) in new MeasuredRoad(route.Course).Tighter(RouteSigns.BendKinds[1].TighterThan * 0.9f))
+                {
+                    tight++;
+                    bool called = route.Signs.Any(s => s.Call.Feature is StageFeature.Bend or StageFeature.Junction && s.Call.From - 10f <= to && s.Call.To + 10f >= from);
+                    if (!called) missed.Add($"map {map} route {r + 1}: {from:F0}-{to:F0} m");
+                }
+            }
+        Assert.True(tight > 500, $"only {tight} tight stretches");
+        Assert.True(missed.Count == 0, $"{missed.Count} of {tight} tight stretches have no call:\n" + string.Join("\n", missed));
+    }
+
     /// <summary>What is wrong with a bend's call: its picture turning the other way from the road, or a radius outside its kind's.</summary>
     private static string? BendFault(MeasuredRoad road, StageSign sign)
     {
@@ -111,6 +131,22 @@ public class RouteCallsTests(ITestOutputHelper output)
             for (float at = from; at + Window <= Math.Max(to, from + Window); at += 2f)
                 tightest = MathF.Min(tightest, Window / MathF.Max(1e-4f, MathF.Abs(Turn(at, at + Window)) * MathF.PI / 180f));
             return tightest;
+        }
+
+        /// <summary>The stretches where the line turns tighter than a radius, from and to metres along it.</summary>
+        public IEnumerable<(float From, float To)> Tighter(float radius)
+        {
+            float? from = null;
+            for (float at = 0f; at + Window <= along[^1]; at += 2f)
+            {
+                bool tight = Window / MathF.Max(1e-4f, MathF.Abs(Turn(at, at + Window)) * MathF.PI / 180f) < radius;
+                if (tight && from == null) from = at + Window / 2f;
+                if (!tight && from is { } start)
+                {
+                    yield return (start, at + Window / 2f);
+                    from = null;
+                }
+            }
         }
 
         private int Segment(float distance)
