@@ -32,6 +32,12 @@ public sealed class ChaseCamera : Component
 
     private const float LookAheadMetres = 22f;
 
+    /// <summary>
+    /// A hair off straight down: a ray of the physics straight down that runs exactly along an edge
+    /// between two of the ground's triangles (over a line of its grid) misses the ground.
+    /// </summary>
+    public static readonly Vector3 Down = Vector3.Normalize(new Vector3(1e-4f, -1f, 1e-4f));
+
     /// <summary>The probe never pulls the camera closer to the roof than this.</summary>
     private const float ShortestReach = 1.2f;
 
@@ -163,7 +169,7 @@ public sealed class ChaseCamera : Component
         var position = pivot + offset / length * reach;
 
         const float above = 12f;
-        if (physics.RayCast(position + Vector3.UnitY * above, -Vector3.UnitY, above + GroundClearance, out var ground, target.Body))
+        if (physics.RayCast(position + Vector3.UnitY * above, Down, above + GroundClearance, out var ground, target.Body))
             position.Y = Math.Max(position.Y, ground.Point.Y + GroundClearance);
         return position;
     }
@@ -195,7 +201,7 @@ public sealed class ChaseCamera : Component
     {
         if (Host.Physics is not { } physics) return 0f;
         var ahead = carPosition + heading * LookAheadMetres;
-        if (!physics.RayCast(ahead + Vector3.UnitY * 30f, -Vector3.UnitY, 80f, out var hit, target.Body)) return 4f;
+        if (!physics.RayCast(ahead + Vector3.UnitY * 30f, Down, 80f, out var hit, target.Body)) return 4f;
         return Math.Clamp((carPosition.Y - hit.Point.Y) * 0.6f, 0f, 4f);
     }
 

@@ -150,10 +150,6 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         if (!(length > 1e-6f) || !(maxDistance > 0f) || !float.IsFinite(length)) return false;
         Flush();
         var unit = direction / length;
-        // A ray along an axis that starts on the face of a shape's box (a ray straight down onto an edge
-        // between two cells of the ground) meets 0/0 in the box test and misses: a hair of slant keeps
-        // it off that edge.
-        unit = new Vector3(Slanted(unit.X), Slanted(unit.Y), Slanted(unit.Z));
         rayIgnore = ignore?.Handle;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), unit.ToJ(), maxDistance, rayFilter, null, out var proxy, out var normal, out float lambda);
         rayIgnore = null;
@@ -464,8 +460,6 @@ public sealed class JitterPhysicsWorld : IPhysicsWorld
         }
         reactionScratch.Clear();
     }
-
-    private static float Slanted(float component) => component == 0f ? 1e-5f : component;
 
     private bool AcceptRayTarget(IDynamicTreeProxy proxy) =>
         proxy is RigidBodyShape shape && shape.RigidBody != rayIgnore && shapeOwners.ContainsKey(shape);

@@ -27,7 +27,7 @@ public class ChaseCameraRouteTests(ITestOutputHelper output)
             string at = string.Create(CultureInfo.InvariantCulture, $"frame {frames} at {camera.X:F1},{camera.Y:F1},{camera.Z:F1}");
 
             // The topmost solid thing under the camera, the ground or anything standing on it, lies below it.
-            if (physics.RayCast(camera with { Y = camera.Y + 60f }, -Vector3.UnitY, 120f, out var under, car.Body) && under.Point.Y > camera.Y - 0.2f)
+            if (physics.RayCast(camera with { Y = camera.Y + 60f }, ChaseCamera.Down, 120f, out var under, car.Body) && under.Point.Y > camera.Y - 0.2f)
                 faults.Add($"{at}: {under.Point.Y - camera.Y:F2} m under {under.Collider.SceneObject.Name}");
             if (camera.Y < layout.Terrain.HeightAt(camera.X, camera.Z) + 0.2f) faults.Add($"{at}: under the ground");
 

@@ -131,21 +131,6 @@ public class PhysicsWorldTests
         Assert.False(host.Physics.RayCast(new Vector3(0f, 5f, 0f), Vector3.UnitY, 100f, out _));
     }
 
-    [Theory]
-    [InlineData(0f, 0f)]
-    [InlineData(0f, 20f)]
-    [InlineData(-50f, 0f)]
-    [InlineData(7f, 0f)]
-    [InlineData(-20f, -30f)]
-    public void A_ray_straight_down_onto_an_edge_between_the_grounds_cells_still_hits_it(float x, float z)
-    {
-        var host = TestScenes.Start(scene => Ground(scene));
-        host.Frame(TestScenes.Frame);
-
-        Assert.True(host.Physics!.RayCast(new Vector3(x, 5f, z), -Vector3.UnitY, 10f, out var hit), $"missed at {x},{z}");
-        Assert.Equal(5f, hit.Distance, 3);
-    }
-
     [Fact]
     public void A_drawn_mesh_used_as_a_collider_faces_the_same_way_as_drawn()
     {

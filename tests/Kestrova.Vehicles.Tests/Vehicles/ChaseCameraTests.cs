@@ -92,10 +92,8 @@ public class ChaseCameraTests
             bank.AddComponent<HeightfieldCollider>().SetHeights(3, 3, 20f, [40f, 40f, 40f, 0f, 0f, 0f, 0f, 0f, 0f]);
         });
         var eye = Eye(chase);
-        var sight = eye - Roof(drive);
-        drive.Host.Physics!.RayCast(Roof(drive), sight, sight.Length(), out var hit, drive.Car.Body);
-        Assert.True(SeesTheRoof(drive, chase), $"the bank hides the car from {eye}: {hit.Point} {hit.Collider?.SceneObject.Name}");
-        Assert.True(drive.Host.Physics!.RayCast(eye + Vector3.UnitY * 50f, -Vector3.UnitY, 100f, out var ground, drive.Car.Body));
+        Assert.True(SeesTheRoof(drive, chase), $"the bank hides the car from {eye}");
+        Assert.True(drive.Host.Physics!.RayCast(eye + Vector3.UnitY * 50f, ChaseCamera.Down, 100f, out var ground, drive.Car.Body));
         Assert.True(eye.Y >= ground.Point.Y + ChaseCamera.GroundClearance - 0.01f, $"{eye.Y:F2} over ground at {ground.Point.Y:F2}");
     }
 
