@@ -23,14 +23,16 @@ public sealed record MiniMapPicture(Texture Picture, Vector2 Origin, float Span)
     private static readonly Color Road = new(0.96f, 0.95f, 0.9f);
     private static readonly Color Start = new(0.25f, 0.85f, 0.35f);
 
-    /// <summary>The car's marker: an arrow pointing up the picture, to be turned to the car's heading.</summary>
+    /// <summary>The car's marker: a wedge pointing up the picture, to be turned to the car's heading.</summary>
     public static Texture Arrow()
     {
         const int side = 64;
         var canvas = new VectorCanvas(side, side);
-        Vector2[] arrow = [new(32f, 6f), new(54f, 56f), new(32f, 44f), new(10f, 56f)];
-        canvas.FillPolygon(arrow, Edge, rounding: 4f);
-        canvas.FillPolygon(arrow, UiBuilder.AccentColor, rounding: 0.5f);
+        // A long, narrow wedge with a white rim, so the way it points reads at a glance.
+        Vector2[] arrow = [new(32f, 3f), new(50f, 60f), new(14f, 60f)];
+        canvas.FillPolygon(arrow, Edge, rounding: 5f);
+        canvas.FillPolygon(arrow, Color.White, rounding: 2.5f);
+        canvas.FillPolygon(arrow, UiBuilder.AccentColor, rounding: 0f);
         return canvas.ToTexture("Mini-map arrow", Edge with { A = 0f });
     }
 

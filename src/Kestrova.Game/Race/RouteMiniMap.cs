@@ -15,7 +15,7 @@ namespace Kestrova.Game.Race;
 /// </summary>
 public sealed class RouteMiniMap : Component
 {
-    /// <summary>Dots along the road ahead of the car, <see cref="AheadSpacing"/> metres apart.</summary>
+    /// <summary>Dots along the road ahead of the car, <see cref="AheadSpacing"/> metres apart, the first clear of its marker.</summary>
     public const int AheadDots = 5;
     public const float AheadSpacing = 30f;
 
@@ -54,7 +54,7 @@ public sealed class RouteMiniMap : Component
         Marker!.Rotation = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         if (Progress == null) return;
         for (int i = 0; i < Ahead.Count; i++)
-            Ahead[i].AnchoredPosition = OnMap(Progress.PointAt(Math.Min(Progress.Length, Progress.Metres + (i + 1) * AheadSpacing)), size);
+            Ahead[i].AnchoredPosition = OnMap(Progress.PointAt(Math.Min(Progress.Length, Progress.Metres + (i + 1.5f) * AheadSpacing)), size);
     }
 
     /// <summary>Where a world point falls on a map of this size; the picture's y runs down the screen, the world's north up it.</summary>
