@@ -23,16 +23,22 @@ public sealed record MiniMapPicture(Texture Picture, Vector2 Origin, float Span)
     private static readonly Color Road = new(0.96f, 0.95f, 0.9f);
     private static readonly Color Start = new(0.25f, 0.85f, 0.35f);
 
-    /// <summary>The car's marker: a wedge pointing up the picture, to be turned to the car's heading.</summary>
+    /// <summary>
+    /// The car's marker, to be turned to the car's heading: a dot where the car is, with a nose pointing
+    /// up the picture out of it, so the way it points reads at a glance.
+    /// </summary>
     public static Texture Arrow()
     {
         const int side = 64;
         var canvas = new VectorCanvas(side, side);
-        // A long, narrow wedge with a white rim, so the way it points reads at a glance.
-        Vector2[] arrow = [new(32f, 3f), new(50f, 60f), new(14f, 60f)];
-        canvas.FillPolygon(arrow, Edge, rounding: 5f);
-        canvas.FillPolygon(arrow, Color.White, rounding: 2.5f);
-        canvas.FillPolygon(arrow, UiBuilder.AccentColor, rounding: 0f);
+        var middle = new Vector2(side / 2f);
+        Vector2[] nose = [new(32f, 3f), new(45f, 27f), new(19f, 27f)];
+        canvas.FillPolygon(nose, Edge, rounding: 3f);
+        canvas.FillCircle(middle, 15f, Edge);
+        canvas.FillPolygon(nose, Color.White, rounding: 1.5f);
+        canvas.FillCircle(middle, 13.5f, Color.White);
+        canvas.FillPolygon(nose, UiBuilder.AccentColor);
+        canvas.FillCircle(middle, 11.5f, UiBuilder.AccentColor);
         return canvas.ToTexture("Mini-map arrow", Edge with { A = 0f });
     }
 
