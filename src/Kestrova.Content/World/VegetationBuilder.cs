@@ -15,8 +15,8 @@ public static class VegetationBuilder
 {
     public const float CellSize = 64f;
 
-    /// <summary>Trees and bushes dissolve as the camera comes within this many metres of them.</summary>
-    private const float NearFade = 3f;
+    /// <summary>Trees and bushes dissolve as the camera comes within this many metres of them: closer than the car it follows.</summary>
+    private const float NearFade = 8f;
 
     /// <param name="density">The chance of a plant at (x, z), 0 (none: the road, a clearing) to 1 (a forest).</param>
     /// <param name="grassDensity">The chance of a grass tuft at (x, z); by default a fixed share wherever anything grows.</param>

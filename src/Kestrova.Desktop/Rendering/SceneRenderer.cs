@@ -288,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
             if (patch.NearFade > 0f && distance < patch.NearFade + copyBounds.Size.Length())
             {
                 float clear = Vector3.Distance(Vector3.Clamp(view.Position, copyBounds.Min, copyBounds.Max), view.Position);
-                dissolved = MathF.Max(dissolved, 1f - clear / patch.NearFade);
+                dissolved = MathF.Max(dissolved, Math.Clamp(2f - 2f * clear / patch.NearFade, 0f, 1f));
             }
             drawMatrix.M41 = dissolved;
             AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f, inShadowMap), drawMatrix, left);

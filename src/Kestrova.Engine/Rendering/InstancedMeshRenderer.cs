@@ -28,8 +28,9 @@ public sealed class InstancedMeshRenderer : Component
     public float FadeBand { get; set; } = 30f;
 
     /// <summary>
-    /// Copies dissolve as the view comes within this many metres of them, and are gone with the view
-    /// inside them: a camera that swings close to a tree sees through its leaves. 0 for none.
+    /// Copies dissolve as the view comes within this many metres of them, and are gone within half of
+    /// it: a tree that stands between the chase camera and the car, or that the camera swings into,
+    /// does not hide the car. 0 for none.
     /// </summary>
     public float NearFade { get; set; }
 
