@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Desktop;
@@ -17,11 +18,12 @@ public static class GameRun
 {
     public const int AutopilotGaveUpExitCode = 3;
 
+    /// <param name="console">Where the log's lines go; its warnings and errors to <paramref name="errors"/> when that is given.</param>
     /// <param name="catalogue">The scenes; the game's own unless a test gives others.</param>
     /// <param name="dataDirProblem">What is already known to be wrong with the data dir; the run then plays without saving.</param>
-    public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
+    public static int Run(LaunchOptions options, string dataDir, TextWriter console, TextWriter? errors = null, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
     {
-        using var session = GameSession.Open(options, dataDir, console, catalogue, dataDirProblem);
+        using var session = GameSession.Open(options, dataDir, new Log(console, errors ?? console) { MinimumLevel = options.LogLevel }, catalogue, dataDirProblem);
         if (session == null) return 1;
         var limits = new RunLimits(options);
         ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; limits.Interrupt(); };

@@ -42,11 +42,11 @@ public sealed class GameSession : IDisposable
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    /// <summary>The session, or null when another game runs on the same data dir (said on <paramref name="console"/>).</summary>
+    /// <summary>The session, or null when another game runs on the same data dir (said in the log).</summary>
+    /// <param name="log">The run's log, which the session owns from here on.</param>
     /// <param name="dataDirProblem">What is already known to be wrong with the data dir, if anything.</param>
-    public static GameSession? Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
+    public static GameSession? Open(LaunchOptions options, string dataDir, Log log, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
     {
-        var log = new Log(console) { MinimumLevel = options.LogLevel };
         string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
         DataDirectoryLock? dataDirLock = null;
         if (problem == null)

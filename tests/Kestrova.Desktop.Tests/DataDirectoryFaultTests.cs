@@ -28,7 +28,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--seconds", "6");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Single(run.Output.Split('\n'), l => l.StartsWith($"[desktop] the data dir {dataDir} cannot be used: {problem}", StringComparison.Ordinal)
+        Assert.Single(run.ErrorLines, l => l.StartsWith($"[desktop] the data dir {dataDir} cannot be used: {problem}", StringComparison.Ordinal)
             && l.TrimEnd().EndsWith("playing on without saving", StringComparison.Ordinal));
         Assert.Contains("[engine] scene 1 active", run.Output);
         Assert.DoesNotContain("   at ", run.Output + run.Error);
@@ -49,7 +49,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run(environment, "--headless", "--frames", "60");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains($"cannot be used: the home folder {home} (HOME) does not exist; playing on without saving", run.Output);
+        Assert.Contains($"cannot be used: the home folder {home} (HOME) does not exist; playing on without saving", run.Error);
         Assert.False(Directory.Exists(home));
         Assert.Equal(1, DesktopProcess.Run(environment, "--print-settings").ExitCode);
     }
@@ -63,7 +63,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "6");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be written any more"));
+        Assert.Single(run.ErrorLines, l => l.Contains("cannot be written any more"));
         Assert.Contains("[engine] scene 1 active", run.Output);
     }
 
@@ -107,7 +107,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "8");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be read") && l.Contains("progress cannot be saved"));
+        Assert.Single(run.ErrorLines, l => l.Contains("cannot be read") && l.Contains("progress cannot be saved"));
         Assert.Equal("/proc/self/mem", new FileInfo(settings).LinkTarget);
         Assert.DoesNotContain(Directory.GetFileSystemEntries(DataDir), path => Path.GetFileName(path).StartsWith("settings.json.", StringComparison.Ordinal));
     }
@@ -124,7 +124,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
 
             Assert.Equal(1, code);
             Assert.Equal($"[desktop] the game is already running on the data dir {DataDir}; close it first, or give this one another --data-dir",
-                console.ToString().Trim());
+                Assert.Single(LogLines.Of(console.ToString())));
             Assert.False(File.Exists(Path.Combine(DataDir, GameSession.SettingsFileName)));
         }
 
@@ -144,10 +144,10 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--test-drive", "0", "--script", script);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Output);
-        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Output);
+        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Error);
+        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Error);
         // Past the five-second start hold, the car is moving.
-        var last = run.Output.Split('\n').Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
+        var last = run.OutputLines.Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
         Assert.DoesNotContain("speed=0.0 ", last);
     }
 

@@ -50,7 +50,7 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(run.Error);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
-        var log = File.ReadAllLines(Path.Combine(dataDir, "kestrova.log"));
+        var log = LogLines.Of(File.ReadAllText(Path.Combine(dataDir, "kestrova.log")));
         // The walk really reached the finish panel, at the size asked for.
         Assert.Contains(log, line => line.Contains("Current Finish Level Position", StringComparison.Ordinal));
         Assert.Equal((800, 600), PngSize(shot));
