@@ -38,7 +38,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         // No multisampled window: edge smoothing follows the quality level, as a pass over the 3D view.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var size = options.Window ?? DefaultSize;
-        Raylib.InitWindow(size.Width, size.Height, "Kestrova");
+        Raylib.InitWindow(size.Width, size.Height, AppIdentity.Name);
         if (!Raylib.IsWindowReady())
         {
             log.Error("[desktop] no window could be opened (is there a display? --headless runs without one)");
@@ -47,6 +47,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
         display.Dispose();
         RaylibMessages.ErrorsOnly();
+        WindowIcon.Set(log);
         Raylib.SetWindowMinSize(WindowSize.Smallest.Width, WindowSize.Smallest.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
