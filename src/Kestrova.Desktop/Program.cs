@@ -35,8 +35,9 @@ public static class Program
 
         if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder);
 
-        string dataDir = DataDirectory.Resolve(options.DataDir, out string? problem);
-        if (options.PrintSettings) return SettingsPrinter.Print(dataDir, problem, Console.Out, Console.Error);
-        return GameRun.Run(options, dataDir, Console.Out, Console.Error, dataDirProblem: problem);
+        var notes = new List<string>();
+        var folders = GameFolders.Resolve(options.DataDir, notes, out string? problem);
+        if (options.PrintSettings) return SettingsPrinter.Print(folders, problem, Console.Out, Console.Error);
+        return GameRun.Run(options, folders, Console.Out, Console.Error, dataDirProblem: problem, folderNotes: notes);
     }
 }

@@ -58,7 +58,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void A_full_disk_under_the_log_is_said_once_and_the_game_exits_normally()
     {
         Directory.CreateDirectory(DataDir);
-        File.CreateSymbolicLink(Path.Combine(DataDir, GameSession.LogFileName), "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(DataDir, GameFolders.LogFileName), "/dev/full");
 
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "6");
 
@@ -71,7 +71,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void Printing_the_settings_only_reads_whatever_the_store_holds()
     {
         Directory.CreateDirectory(DataDir);
-        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        string settings = Path.Combine(DataDir, GameFolders.SettingsFileName);
         File.WriteAllText(settings, "{\"format\": 1, \"values\": {\"GameScore\": {\"type\": \"int\", \"value\": \"5\"}, \"PreLoad\": {\"type\": \"int\", \"value\": 1}}}");
         // A running game's write in progress.
         File.WriteAllText(settings + ".4242-7.tmp", "{\"format\": 1");
@@ -101,7 +101,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void An_unreadable_store_is_left_as_it_is_and_the_menu_says_progress_cannot_be_saved()
     {
         Directory.CreateDirectory(DataDir);
-        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        string settings = Path.Combine(DataDir, GameFolders.SettingsFileName);
         File.CreateSymbolicLink(settings, "/proc/self/mem");
 
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "8");
@@ -120,16 +120,16 @@ public sealed class DataDirectoryFaultTests : IDisposable
         using (first)
         {
             var console = new StringWriter();
-            int code = GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, console);
+            int code = GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, GameFolders.AllIn(DataDir), console);
 
             Assert.Equal(1, code);
             Assert.Equal($"[desktop] the game is already running on the data dir {DataDir}; close it first, or give this one another --data-dir",
                 Assert.Single(LogLines.Of(console.ToString())));
-            Assert.False(File.Exists(Path.Combine(DataDir, GameSession.SettingsFileName)));
+            Assert.False(File.Exists(Path.Combine(DataDir, GameFolders.SettingsFileName)));
         }
 
         // Once the first has gone, the data dir is free again.
-        Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, new StringWriter()));
+        Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, GameFolders.AllIn(DataDir), new StringWriter()));
     }
 
     [Fact]

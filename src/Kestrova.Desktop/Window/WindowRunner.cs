@@ -106,6 +106,10 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         // Kept like the settings panel's toggle, so the next start comes back the same.
         if (input.GetKeyDown(Key.F11)) PlayerPreferences.SetFullscreen(host, !host.Display.Fullscreen);
         if (input.GetKeyDown(Key.F12))
-            renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        {
+            // The pictures folder may not be there yet; the renderer says so if the picture cannot be written.
+            if (DataDirectory.Create(session.Folders.Screenshots) is { } problem) session.Log.Warning($"[desktop] the screenshots folder {session.Folders.Screenshots}: {problem}");
+            renderer.RequestScreenshot(session.Folders.NewScreenshot(DateTime.Now));
+        }
     }
 }
