@@ -48,6 +48,7 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         display.Dispose();
         RaylibMessages.ErrorsOnly();
         WindowIcon.Set(log);
+        LoadGamepadMappings(log);
         Raylib.SetWindowMinSize(WindowSize.Smallest.Width, WindowSize.Smallest.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -97,6 +98,14 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
             renderer.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The shipped mappings, the player's own and the environment's, over the window library's own.</summary>
+    private void LoadGamepadMappings(Kestrova.Engine.Logging.Log log)
+    {
+        var lines = GamepadMappings.Collect(GamepadMappings.ShippedPath, session.Folders.Config, Environment.GetEnvironmentVariable(GamepadMappings.Variable), log);
+        if (lines.Count > 0 && Raylib.SetGamepadMappings(string.Join('\n', lines)) == 0)
+            log.Warning("[desktop] the window library refused the gamepad mappings; its own serve");
     }
 
     /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>

@@ -19,6 +19,21 @@ public static class PlayerPreferences
     public static float Volume(SettingsStore settings, string key) =>
         settings.HasKey(key) && settings.GetFloat(key) is var stored && float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
 
+    /// <summary>The gamepad sticks' dead zone while the player never set one: 5 % of the way out.</summary>
+    public const float DefaultStickDeadZone = 0.05f;
+
+    /// <summary>The largest dead zone the settings offer; a stick that needs more is worn out.</summary>
+    public const float LargestStickDeadZone = 0.3f;
+
+    /// <summary>The sticks' dead zone as stored, 0 to <see cref="LargestStickDeadZone"/>.</summary>
+    public static float StickDeadZone(SettingsStore settings) =>
+        settings.HasKey(SettingsKeys.StickDeadZone) && settings.GetFloat(SettingsKeys.StickDeadZone) is var stored && float.IsFinite(stored)
+            ? Math.Clamp(stored, 0f, LargestStickDeadZone)
+            : DefaultStickDeadZone;
+
+    public static void SetStickDeadZone(SettingsStore settings, float deadZone) =>
+        settings.SetFloat(SettingsKeys.StickDeadZone, Math.Clamp(float.IsFinite(deadZone) ? deadZone : DefaultStickDeadZone, 0f, LargestStickDeadZone));
+
     /// <summary>The sound and music toggles as stored: 0 (or nothing stored) is on.</summary>
     public static bool SoundOn(SettingsStore settings) => settings.GetInt(SettingsKeys.AudioActive) == 0;
     public static bool MusicOn(SettingsStore settings) => settings.GetInt(SettingsKeys.MusicActive) == 0;

@@ -70,6 +70,9 @@ public static class SettingsKeys
     /// <summary>Integer: how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second.</summary>
     public const string FrameCap = "FrameCap";
 
+    /// <summary>Float: the gamepad sticks' dead zone, 0 to 0.3 of the way out; absent = 0.05.</summary>
+    public const string StickDeadZone = "StickDeadZone";
+
     /// <summary>Integer, written 1 at every menu start.</summary>
     public const string BoughtVehicle0 = "BoughtVehicle0";
 

@@ -92,6 +92,8 @@ public sealed partial class GameUI : Component
 
     protected override void OnFrame()
     {
+        // A pad pulled out mid-race leaves the car without a driver: the race waits for the player.
+        if (Host.Input.GamepadLost) PauseIfRacing();
         StartingGameTimer();
         exit?.EaseBar(Host.Time.FrameTime);
         if (SingStatus)
@@ -108,7 +110,12 @@ public sealed partial class GameUI : Component
     /// <summary>A running race pauses when the window loses the focus; the player resumes it.</summary>
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && !gamePaused && !gameRest && !CarSelectAndCreate.Instance.TimerStatus) PauseGame();
+        if (!hasFocus) PauseIfRacing();
+    }
+
+    private void PauseIfRacing()
+    {
+        if (!gamePaused && !gameRest && !CarSelectAndCreate.Instance.TimerStatus) PauseGame();
     }
 
     /// <summary>Shows the named sign's picture, puts every other away, and lets the co-pilot say it.</summary>

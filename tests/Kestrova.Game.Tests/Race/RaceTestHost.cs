@@ -160,8 +160,15 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
 
     public VehicleController Car => VehicleController.Instance;
 
+    /// <summary>The next frame, the gamepad that drives is unplugged.</summary>
+    public void PullGamepad() => gamepadPulled = true;
+
+    private bool gamepadPulled;
+
     void IInputBackend.Poll(GameHost host)
     {
         foreach (var key in AllKeys) host.Input.SetKey(key, held.Contains(key));
+        host.Input.GamepadLost = gamepadPulled;
+        gamepadPulled = false;
     }
 }
