@@ -37,7 +37,10 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         RaylibMessages.WriteTo(log);
         // No multisampled window: edge smoothing follows the quality level, as a pass over the 3D view.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var size = options.Window ?? DefaultSize;
+        // The command line's size for this run, else the one chosen in the settings.
+        var stored = host.Display.WindowSize;
+        var size = options.Window ?? (stored.Width > 0 ? new WindowSize(stored.Width, stored.Height) : DefaultSize);
+        host.Display.WindowSize = (size.Width, size.Height);
         Raylib.InitWindow(size.Width, size.Height, AppIdentity.Name);
         if (!Raylib.IsWindowReady())
         {

@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly HashSet<string> buttonsPressedThisFrame = new(StringComparer.Ordinal);
 
     public bool GetKey(Key key) => held.Contains(key);
+
+    /// <summary>Any key at all is held.</summary>
+    public bool AnyKeyHeld => held.Count > 0;
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
 

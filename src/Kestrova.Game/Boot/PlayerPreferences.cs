@@ -1,6 +1,7 @@
 using Kestrova.Engine;
 using Kestrova.Engine.Audio;
 using Kestrova.Engine.Settings;
+using Kestrova.Game.Components;
 using Kestrova.Game.Menu;
 using Kestrova.Vehicles;
 
@@ -34,6 +35,12 @@ public static class PlayerPreferences
     public static void SetStickDeadZone(SettingsStore settings, float deadZone) =>
         settings.SetFloat(SettingsKeys.StickDeadZone, Math.Clamp(float.IsFinite(deadZone) ? deadZone : DefaultStickDeadZone, 0f, LargestStickDeadZone));
 
+    /// <summary>When the on-screen driving widgets show, as stored; a value that names no choice is auto.</summary>
+    public static OnScreenControlsMode OnScreenControls(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.OnScreenControls) is var stored && Enum.IsDefined((OnScreenControlsMode)stored)
+            ? (OnScreenControlsMode)stored
+            : OnScreenControlsMode.Auto;
+
     /// <summary>The sound and music toggles as stored: 0 (or nothing stored) is on.</summary>
     public static bool SoundOn(SettingsStore settings) => settings.GetInt(SettingsKeys.AudioActive) == 0;
     public static bool MusicOn(SettingsStore settings) => settings.GetInt(SettingsKeys.MusicActive) == 0;
@@ -53,6 +60,43 @@ public static class PlayerPreferences
     {
         host.Display.Fullscreen = host.Settings.GetInt(SettingsKeys.Fullscreen) == 1;
         host.Display.FrameCap = host.Settings.GetInt(SettingsKeys.FrameCap);
+        host.Display.TextScale = TextScales[TextSize(host.Settings)];
+        if (WindowSize(host.Settings) is { } size) host.Display.WindowSize = size;
+    }
+
+    /// <summary>The three text sizes the settings offer, as scales of the laid-out size.</summary>
+    public static readonly IReadOnlyList<float> TextScales = [1f, 1.15f, 1.3f];
+
+    /// <summary>The window sizes the settings offer beside fullscreen.</summary>
+    public static readonly IReadOnlyList<(int Width, int Height)> WindowSizes = [(1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
+
+    /// <summary>The text size step as stored, 0 to 2; anything else is the laid-out size.</summary>
+    public static int TextSize(SettingsStore settings) =>
+        settings.GetInt(SettingsKeys.TextSize) is var step && step >= 0 && step < TextScales.Count ? step : 0;
+
+    public static bool SpeedInMph(SettingsStore settings) => settings.GetInt(SettingsKeys.SpeedUnit) == 1;
+
+    /// <summary>The stored window size, or null when none is stored or it is no size of the list.</summary>
+    public static (int Width, int Height)? WindowSize(SettingsStore settings)
+    {
+        string stored = settings.GetString(SettingsKeys.WindowSize);
+        foreach (var size in WindowSizes)
+            if (stored == SizeText(size)) return size;
+        return null;
+    }
+
+    public static string SizeText((int Width, int Height) size) => $"{size.Width}x{size.Height}";
+
+    public static void SetTextSize(GameHost host, int step)
+    {
+        host.Settings.SetInt(SettingsKeys.TextSize, Math.Clamp(step, 0, TextScales.Count - 1));
+        ApplyDisplay(host);
+    }
+
+    public static void SetWindowSize(GameHost host, (int Width, int Height) size)
+    {
+        host.Settings.SetString(SettingsKeys.WindowSize, SizeText(size));
+        host.Display.WindowSize = size;
     }
 
     /// <summary>Both, as at the start of a run.</summary>

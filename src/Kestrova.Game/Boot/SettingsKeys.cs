@@ -70,6 +70,21 @@ public static class SettingsKeys
     /// <summary>Integer: how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second.</summary>
     public const string FrameCap = "FrameCap";
 
+    /// <summary>Integer: when the driving controls' widgets are on screen: 0 (or absent) by the device in use, 1 always, 2 never.</summary>
+    public const string OnScreenControls = "OnScreenControls";
+
+    /// <summary>Integer: the size of the UI's texts, 0 (or absent) as laid out, 1 large, 2 larger.</summary>
+    public const string TextSize = "TextSize";
+
+    /// <summary>Integer: the unit of the race's speed, 0 (or absent) km/h, 1 mph.</summary>
+    public const string SpeedUnit = "SpeedUnit";
+
+    /// <summary>Text: the window's size when it is not fullscreen, "WIDTHxHEIGHT"; absent = the size it opens at.</summary>
+    public const string WindowSize = "WindowSize";
+
+    /// <summary>Integer: 1 once the first daily reminder was scheduled, 2 once the menu has told the player how to switch it off.</summary>
+    public const string ReminderNotice = "ReminderNotice";
+
     /// <summary>Float: the gamepad sticks' dead zone, 0 to 0.3 of the way out; absent = 0.05.</summary>
     public const string StickDeadZone = "StickDeadZone";
 

@@ -82,6 +82,7 @@ public sealed partial class MainMenu : Component
         Host.Audio.Paused = false;
         Host.Time.TimeScale = 1f;
         NoticeUnsavedStore();
+        NoticeFirstReminder();
         RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);
