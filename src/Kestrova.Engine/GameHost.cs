@@ -56,6 +56,9 @@ public sealed class GameHost
     public QualityLevels Quality { get; }
     public DisplaySettings Display { get; } = new();
 
+    /// <summary>What lasts across this host's scenes for their components to find (the vehicle kit's settings).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>The platform's services; the desktop sets its own, and a run without one has the stand-ins that say so.</summary>
     public IAdvertisingService Advertising { get; set; }
     public INotificationService Notifications { get; set; }

@@ -8,6 +8,7 @@ using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Race;
 using Kestrova.Vehicles;
 
 namespace Kestrova.Content.TestDrive;
@@ -61,12 +62,12 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         camera.AddComponent<Camera>().FarPlane = 800f;
         camera.AddComponent<ChaseCamera>();
 
-        OnScreenControls.Build(scene);
+        var controls = OnScreenControls.Build(scene);
         BuildHud(scene);
         scene.CreateObject("Telemetry").AddComponent<DriveTelemetry>();
         var line = scene.CreateObject("RacingLine");
-        RouteAids.Path(line, RacingLine(), closed: true);
-        RouteAids.AddTo(scene);
+        var loop = new RaceRoute(RouteAids.Path(line, RacingLine(), closed: true), [], []);
+        RouteAids.AddTo(scene, controls, () => loop);
         progress.Report(1f);
     }
 

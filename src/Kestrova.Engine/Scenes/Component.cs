@@ -54,6 +54,9 @@ public abstract class Component
     /// <summary>The app gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
 
+    /// <summary>Names the references this component cannot do without; runs when its scene is built.</summary>
+    protected internal virtual void CheckWiring(SceneWiring wiring) { }
+
     /// <summary>Runs once when the object is removed or its scene unloaded.</summary>
     protected internal virtual void OnRemoved() { }
 

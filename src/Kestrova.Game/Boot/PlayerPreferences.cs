@@ -62,7 +62,7 @@ public static class PlayerPreferences
     {
         int quality = host.Settings.GetInt(SettingsKeys.QualitySettings);
         host.Quality.SetLevel(quality >= 1 ? quality - 1 : MainMenu.FirstStartQualityLevel);
-        if (StoredScheme(host.Settings.GetString(SettingsKeys.ControlMode)) is { } scheme) VehicleKitSettings.SelectScheme(scheme);
+        if (StoredScheme(host.Settings.GetString(SettingsKeys.ControlMode)) is { } scheme) VehicleKitSettings.Of(host).SelectScheme(scheme);
     }
 
     public static void SetFullscreen(GameHost host, bool on)

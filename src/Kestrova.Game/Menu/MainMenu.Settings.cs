@@ -94,12 +94,12 @@ public sealed partial class MainMenu
         if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } restore)
         {
             SwitchOn(restore.Toggle);
-            VehicleKitSettings.SelectScheme(restore.Scheme);
+            VehicleKitSettings.Of(Host).SelectScheme(restore.Scheme);
         }
         if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } normalise)
         {
             settings.SetString(SettingsKeys.ControlMode, normalise.Value);
-            VehicleKitSettings.SelectScheme(normalise.Scheme);
+            VehicleKitSettings.Of(Host).SelectScheme(normalise.Scheme);
             SwitchOn(normalise.Toggle);
         }
         RestoreSensitivity();
@@ -132,7 +132,7 @@ public sealed partial class MainMenu
     {
         if (toggle == null) return;
         if (toggle.IsOn) Host.Settings.SetString(SettingsKeys.ControlMode, value);
-        VehicleKitSettings.SelectScheme(scheme);
+        VehicleKitSettings.Of(Host).SelectScheme(scheme);
     }
 
     /// <summary>The toggle and scheme of a stored control mode; null for a text that names none (compared exactly).</summary>
