@@ -36,7 +36,7 @@ public sealed class GameHost
         Settings = settings;
         Log = log;
         Time = new GameTime();
-        Routines = new RoutineScheduler(Time, log);
+        Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(catalogue, log, options.BuildScenesOnWorker);
         App = new AppControl(log);
         Quality = new QualityLevels(log);

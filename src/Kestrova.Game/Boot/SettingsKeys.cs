@@ -78,10 +78,4 @@ public static class SettingsKeys
 
     /// <summary>Integer, written 1 by the boot scene.</summary>
     public const string PreLoad = "PreLoad";
-
-    /// <summary>Integer, written 1 by the direct main-menu load.</summary>
-    public const string LoadingLevelIndex = "LOADING_LEVEL_INDEX";
-
-    /// <summary>Integer: its presence lets the gated main-menu load begin; its value is not used.</summary>
-    public const string MainMenuGate = "MainMenu";
 }
