@@ -17,6 +17,9 @@ public sealed class VehicleController : Component
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 2f;
 
+    /// <summary>The settings store's key of the steering sensitivity, which the game's settings panel writes.</summary>
+    public const string SensitivityKey = "Sensitivity";
+
     private const float WheelInertia = 1.3f;
     private const float LongitudinalStiffness = 14f;
     private const float LateralStiffness = 17f;
@@ -128,7 +131,7 @@ public sealed class VehicleController : Component
     protected override void OnStart()
     {
         gate = StartGate.Of(SceneObject.Scene);
-        Sensitivity = SensitivityFrom(Host.Settings.GetFloat("Sensitivity"));
+        Sensitivity = SensitivityFrom(Host.Settings.GetFloat(SensitivityKey));
         if (Preset.Problem() is { } problem)
         {
             Host.Log.Warning($"[vehicles] {Name}: the preset cannot be driven ({problem}); the standard car's preset is used");

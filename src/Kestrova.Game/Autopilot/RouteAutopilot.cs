@@ -259,7 +259,7 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     private SpeedPlan Plan(VehicleController car, RacingLine route, List<Vector3> points)
     {
         var preset = car.Preset;
-        float sensitivity = VehicleController.SensitivityFrom(Host.Settings.GetFloat(SettingsKeys.Sensitivity));
+        float sensitivity = VehicleController.SensitivityFrom(SettingsKeys.Sensitivity.Read(Host.Settings));
         // Full steering asks for this sideways pull, and no more; the tyres may give less.
         float steeringG = preset.SteeringPull * sensitivity;
         float brakesG = 4f * preset.BrakeTorque / (preset.Mass * Gravity * preset.WheelRadius);

@@ -69,14 +69,14 @@ public sealed partial class MainMenu : Component
         var services = SceneObject.Scene.Services;
         if (services.Find<MainMenu>() is not { IsLive: true }) services.Set(this);
         Host.Advertising.Initialize(gameId, false);
-        Host.Audio.Paused = false;
+        PlayerSound.Of(Host).Resume();
         Host.Time.TimeScale = 1f;
         NoticeUnsavedStore();
         RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);
         RestoreQualityAndControls();
-        Host.Settings.SetInt(SettingsKeys.BoughtVehicle0, 1);
+        SettingsKeys.BoughtVehicle0.Write(Host.Settings, 1);
         RestoreSound();
         RestoreVehicleAndCoins();
     }
@@ -155,7 +155,7 @@ public sealed partial class MainMenu : Component
     {
         LevelProgress.ApplyDefaultLevel(Host.Settings);
         RepairDamagedLevel();
-        return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+        return SettingsKeys.CurrentLevelNumber.Read(Host.Settings);
     }
 
     /// <summary>
@@ -165,7 +165,7 @@ public sealed partial class MainMenu : Component
     private void ShowStageTitle()
     {
         if (stageTitle == null || menuGUI.loadingText == null) return;
-        int map = Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber), position = Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int map = SettingsKeys.CurrentLevelNumber.Read(Host.Settings), position = SettingsKeys.CurrentLevelPosition.Read(Host.Settings);
         if (map == 0 || !IsListedLevel(map, position)) (map, position) = (LevelProgress.FirstRaceMap, LevelProgress.FirstPosition);
         menuGUI.loadingText.Content = stageTitle(map, position);
     }

@@ -119,12 +119,12 @@ public sealed class CarSelectAndCreate : Component
     protected override void OnStart()
     {
         var settings = Host.Settings;
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         Host.Log.Info("Car Select Current Finish Level Position " + position.ToString(CultureInfo.InvariantCulture));
 
         var services = SceneObject.Scene.Services;
         if (services.Find<CarSelectAndCreate>() is not { IsLive: true }) services.Set(this);
-        Level = new RaceLevel(SceneObject.Scene.BuildIndex, position, settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
+        Level = new RaceLevel(SceneObject.Scene.BuildIndex, position, SettingsKeys.CurrentLevelUnlocked.Read(settings));
 
         if (position is >= 1 and <= 3)
         {
@@ -135,10 +135,10 @@ public sealed class CarSelectAndCreate : Component
                 _ => (StartPosition3, StartPosition3Objects),
             };
             group.SetActive(true);
-            PlaceVehicle(settings.GetInt(SettingsKeys.SelectCarNumber), start);
+            PlaceVehicle(SettingsKeys.SelectCarNumber.Read(settings), start);
         }
 
-        playerBestTime = settings.GetFloat(SettingsKeys.BestTime);
+        playerBestTime = SettingsKeys.BestTime.Read(settings);
     }
 
     protected override void OnAfterFrame()
@@ -173,7 +173,7 @@ public sealed class CarSelectAndCreate : Component
         int credit = value + CreditBonus;
         OffroadCoin += credit;
         var settings = Host.Settings;
-        settings.SetInt(SettingsKeys.GameScore, settings.GetInt(SettingsKeys.GameScore) + credit);
+        SettingsKeys.GameScore.Write(settings, SettingsKeys.GameScore.Read(settings) + credit);
     }
 
     /// <summary>Counts a no-ads credit, shows the count and stores it.</summary>
@@ -182,7 +182,7 @@ public sealed class CarSelectAndCreate : Component
         AdsCoin += value;
         AdsCoinText?.SetContent(NumberLine(AdsCoinPrefix, AdsCoin));
         var settings = Host.Settings;
-        settings.SetInt(SettingsKeys.NoAdsGameScore, settings.GetInt(SettingsKeys.NoAdsGameScore) + value);
+        SettingsKeys.NoAdsGameScore.Write(settings, SettingsKeys.NoAdsGameScore.Read(settings) + value);
     }
 
     /// <summary>One mini-map marker passed: the progress bar moves on by 5, within its range.</summary>

@@ -96,5 +96,5 @@ public sealed class FinishPanel : RaceComponent
         if (GetComponent<Collider>() is { } line) line.Enabled = false;
     }
 
-    private string StoredPosition() => Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition).ToString(CultureInfo.InvariantCulture);
+    private string StoredPosition() => SettingsKeys.CurrentLevelPosition.Read(Host.Settings).ToString(CultureInfo.InvariantCulture);
 }

@@ -133,7 +133,7 @@ public sealed partial class GameUI : RaceComponent
                 sign.SetActive(false);
             }
         }
-        bool coPilotSpeaks = IsLive && Host.Settings.GetInt(SettingsKeys.CoPilot) == 0;
+        bool coPilotSpeaks = IsLive && SettingsKeys.CoPilot.IsOn(Host.Settings);
         if (IsLive && Host.Log.IsDebugEnabled) Host.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[race] sign {SignName} at {Host.Time.Time:0.0} s, the co-pilot {(coPilotSpeaks ? "calls it" : "is off")}"));
         foreach (var line in SignAutoList)
         {
@@ -142,26 +142,11 @@ public sealed partial class GameUI : RaceComponent
         }
     }
 
-    /// <summary>The pause panel's sound switch: off silences everything now; on takes effect at resume.</summary>
-    public void DisableAudio(UiToggle toggle)
-    {
-        if (toggle.IsOn)
-        {
-            Host.Settings.SetInt(SettingsKeys.AudioActive, 0);
-        }
-        else
-        {
-            Host.Audio.MasterVolume = 0f;
-            Host.Settings.SetInt(SettingsKeys.AudioActive, 1);
-        }
-    }
+    /// <summary>The pause panel's sound switch: off silences everything now; on takes effect at resume, as the sound waits while paused.</summary>
+    public void DisableAudio(UiToggle toggle) => SettingsKeys.AudioActive.Write(Host.Settings, toggle.IsOn);
 
-    /// <summary>The pause panel's music switch.</summary>
-    public void DisableMusic(UiToggle toggle)
-    {
-        sounds.music.Mute = !toggle.IsOn;
-        Host.Settings.SetInt(SettingsKeys.MusicActive, toggle.IsOn ? 0 : 1);
-    }
+    /// <summary>The pause panel's music switch; the race music follows the store.</summary>
+    public void DisableMusic(UiToggle toggle) => SettingsKeys.MusicActive.Write(Host.Settings, toggle.IsOn);
 
     public void PauseGame()
     {
@@ -177,8 +162,7 @@ public sealed partial class GameUI : RaceComponent
     {
         if (gameRest) return;
         gamePaused = false;
-        Host.Audio.Paused = false;
-        PlayerPreferences.ApplySound(Host);
+        PlayerSound.Of(Host).Resume();
         panels.gamePuased.root.SetActive(false);
         panels.gameStart.root.SetActive(true);
         Host.Time.TimeScale = 1f;
@@ -188,8 +172,7 @@ public sealed partial class GameUI : RaceComponent
     public void RestartGame()
     {
         if (gameRest) return;
-        Host.Audio.Paused = false;
-        PlayerPreferences.ApplySound(Host);
+        PlayerSound.Of(Host).Resume();
         Exit(Host.Scenes.ActiveBuildIndex);
     }
 
@@ -201,7 +184,7 @@ public sealed partial class GameUI : RaceComponent
     /// <summary>Loads the stored level's map: after a finish, the next level's.</summary>
     public void NextLevel()
     {
-        if (!gameRest) Exit(Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber));
+        if (!gameRest) Exit(SettingsKeys.CurrentLevelNumber.Read(Host.Settings));
     }
 
     /// <summary>The one way out of a race: the fade and the loading view, then <paramref name="target"/>; a second exit is ignored.</summary>
@@ -292,7 +275,7 @@ public sealed partial class GameUI : RaceComponent
     {
         int target = currentLevelNumber;
         if (stageTitle == null || !IsRaceMap(target)) return;
-        ShowLoadingLine(stageTitle(target, Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition)));
+        ShowLoadingLine(stageTitle(target, SettingsKeys.CurrentLevelPosition.Read(Host.Settings)));
     }
 
     /// <summary>A target with no scene: the main menu is loaded instead, so the player is never stuck.</summary>
@@ -308,18 +291,31 @@ public sealed partial class GameUI : RaceComponent
     private void ShowLoadingLine(string line) => panels.gameStart.loadingText.Content = line;
 
     /// <summary>
-    /// The race starts with the stored choices: the listener at the stored sound setting (as the menu
-    /// left it), the race music muted when music is off, and the pause panel's switches showing both.
+    /// The race starts with the stored choices: the sound as stored (as the menu left it), the race music
+    /// muted when music is off, and the pause panel's switches showing both; they follow the store from then on.
     /// </summary>
     private void RestoreSoundChoices()
     {
+        PlayerSound.Of(Host);
+        ShowSoundChoice(null);
+        Host.Settings.Changed += ShowSoundChoice;
+    }
+
+    private void ShowSoundChoice(string? key)
+    {
         var settings = Host.Settings;
-        bool soundOn = PlayerPreferences.SoundOn(settings);
-        bool musicOn = PlayerPreferences.MusicOn(settings);
-        PlayerPreferences.ApplySound(Host);
-        sounds.music.Mute = !musicOn;
-        panels.gamePuased.audioToggle.SetWithoutReport(soundOn);
-        panels.gamePuased.musicToggle.SetWithoutReport(musicOn);
+        if (key == null || key == SettingsKeys.MusicActive)
+        {
+            bool musicOn = SettingsKeys.MusicActive.IsOn(settings);
+            sounds.music.Mute = !musicOn;
+            panels.gamePuased.musicToggle.SetWithoutReport(musicOn);
+        }
+        if (key == null || key == SettingsKeys.AudioActive) panels.gamePuased.audioToggle.SetWithoutReport(SettingsKeys.AudioActive.IsOn(settings));
+    }
+
+    protected override void OnRemoved()
+    {
+        if (SceneObject.Scene.Host is { } host) host.Settings.Changed -= ShowSoundChoice;
     }
 
     private static void Play(AudioSource? source, AudioClip clip)
