@@ -55,7 +55,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         BuildObstacles(scene);
         progress.Report(0.6f);
 
-        TestDriveVehicles.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
+        TestDriveCar.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
 
         var camera = scene.CreateObject("MainCamera");
         camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);

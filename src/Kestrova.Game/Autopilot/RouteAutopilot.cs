@@ -236,7 +236,7 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         }
 
         var points = nodes.Select(n => n.Transform.Position).ToList();
-        var brakes = nodes.Select(n => n.nodeSetting.brakeing).ToList();
+        var brakes = nodes.Select(n => n.Brakes).ToList();
         bool closed = nodes[^1].nextNode == nodes[0].Transform;
         line = new RacingLine(points, brakes, closed);
 
