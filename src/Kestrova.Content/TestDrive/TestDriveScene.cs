@@ -42,7 +42,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
 
     public void Build(Scene scene, IProgress<float> progress)
     {
-        var theme = WorldTheme.Forest;
+        var theme = StageThemes.Forest.Look;
         theme.Apply(scene);
         var textures = new GroundTextures(theme.Ground);
         progress.Report(0.2f);
