@@ -35,7 +35,7 @@ internal static class MenuComfortPage
         }
 
         MenuSettingsPanel.Heading(page, "DeadZoneHeading", "GAMEPAD STICK DEAD ZONE", 330f);
-        var slider = UiBuilder.Slider(page, "stickDeadZone", UiBuilder.TopLeft(60f, 390f, 1030f, 34f), PlayerPreferences.DefaultStickDeadZone);
+        var slider = UiBuilder.Slider(page, "stickDeadZone", UiBuilder.TopLeft(60f, 390f, 1030f, 34f), SettingsKeys.StickDeadZone.Absent);
         slider.MinValue = 0f;
         slider.MaxValue = PlayerPreferences.LargestStickDeadZone;
         slider.ValueChanged += _ => menu.EditStickDeadZone(slider);

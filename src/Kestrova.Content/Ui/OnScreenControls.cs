@@ -17,7 +17,7 @@ public static class OnScreenControls
         controls.SceneObject.AddComponent<MobileControl>();
         var presence = controls.SceneObject.AddComponent<OnScreenControlsPresence>();
         presence.Controls = controls;
-        presence.Widgets = controls.SceneObject.GetComponent<UiRect>();
+        presence.Widgets = controls.SceneObject.GetComponent<UiRect>()!;
         return controls;
     }
 }

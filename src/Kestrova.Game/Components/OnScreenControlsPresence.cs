@@ -27,12 +27,18 @@ public sealed class OnScreenControlsPresence : Component
     private float keysFor = -1f;
 
     /// <summary>The controls whose widgets this shows; set when the scene is built.</summary>
-    public DrivingControls? Controls { get; set; }
+    public DrivingControls Controls { get; set; } = null!;
 
     /// <summary>The box holding every widget, faded as one.</summary>
-    public UiRect? Widgets { get; set; }
+    public UiRect Widgets { get; set; } = null!;
 
     public float Opacity => opacity;
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        wiring.Require(Controls, nameof(Controls));
+        wiring.Require(Widgets, nameof(Widgets));
+    }
 
     protected override void OnStart()
     {
@@ -65,7 +71,7 @@ public sealed class OnScreenControlsPresence : Component
 
     private void Apply()
     {
-        if (Controls != null) Controls.WidgetsShown = opacity > 0f;
-        if (Widgets != null) Widgets.Opacity = opacity;
+        Controls.WidgetsShown = opacity > 0f;
+        Widgets.Opacity = opacity;
     }
 }

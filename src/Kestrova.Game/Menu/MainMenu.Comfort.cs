@@ -30,7 +30,7 @@ public sealed partial class MainMenu
 
     public void OnScreenControlsSetting(UiToggle? toggle, OnScreenControlsMode mode)
     {
-        if (toggle is { IsOn: true }) Host.Settings.SetInt(SettingsKeys.OnScreenControls, (int)mode);
+        if (toggle is { IsOn: true }) SettingsKeys.OnScreenControls.Write(Host.Settings, (int)mode);
     }
 
     public void TextSizeSetting(UiToggle? toggle, int step)
@@ -40,7 +40,7 @@ public sealed partial class MainMenu
 
     public void SpeedUnitSetting(UiToggle? toggle, bool mph)
     {
-        if (toggle is { IsOn: true }) Host.Settings.SetInt(SettingsKeys.SpeedUnit, mph ? 1 : 0);
+        if (toggle is { IsOn: true }) SettingsKeys.SpeedUnit.Write(Host.Settings, mph ? 1 : 0);
     }
 
     public void EditStickDeadZone(UiSlider? slider)

@@ -31,9 +31,9 @@ public sealed partial class MainMenu
     /// <summary>After the first daily reminder was scheduled, the menu says once how to switch them off.</summary>
     private void NoticeFirstReminder()
     {
-        if (Host.Settings.GetInt(SettingsKeys.ReminderNotice) != Services.TolvenkNotification.NoticeDue) return;
+        if (SettingsKeys.ReminderNotice.Read(Host.Settings) != Services.TolvenkNotification.NoticeDue) return;
         ShowNotice(ReminderNotice);
-        Host.Settings.SetInt(SettingsKeys.ReminderNotice, Services.TolvenkNotification.NoticeGiven);
+        SettingsKeys.ReminderNotice.Write(Host.Settings, Services.TolvenkNotification.NoticeGiven);
     }
 
     /// <summary>Back in the menu from another window: the reminder just scheduled is the first one, perhaps.</summary>
@@ -56,8 +56,8 @@ public sealed partial class MainMenu
     private void RepairDamagedLevel()
     {
         var settings = Host.Settings;
-        int map = settings.GetInt(SettingsKeys.CurrentLevelNumber);
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int map = SettingsKeys.CurrentLevelNumber.Read(settings);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         if (map == 0 || IsListedLevel(map, position)) return;
         Host.Log.Info($"[menu] the stored level {LevelProgress.StoredLevelText(settings)} is not in the level list; back to the first level");
         LevelProgress.ApplyFirstLevel(settings);

@@ -98,7 +98,7 @@ public class MenuComfortTests
         race.Run(8f);
 
         Assert.Equal("mph", race.Text("SpeedUnit").Content);
-        float mph = Kestrova.Vehicles.VehicleController.Instance.SpeedKmh * Kestrova.Content.Ui.Speedometer.MilesPerKilometre;
+        float mph = race.Car.SpeedKmh * Kestrova.Content.Ui.Speedometer.MilesPerKilometre;
         Assert.True(mph > 5f, "the car got going");
         // The meter shows the frame before's speed: within a unit of it.
         Assert.InRange(float.Parse(race.Text("Speed").Content, System.Globalization.CultureInfo.InvariantCulture), mph - 1f, mph + 1f);

@@ -6,10 +6,8 @@ using Kestrova.Vehicles;
 namespace Kestrova.Game.Tests.Race;
 
 /// <summary>Which driving widgets are on screen, by scheme, by the device in the player's hands and by the "On-screen controls" setting.</summary>
-public sealed class OnScreenControlsTests : IDisposable
+public sealed class OnScreenControlsTests
 {
-    public void Dispose() => VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
-
     public enum Device { None, Keyboard, Gamepad, Touch }
 
     /// <summary>The widgets of each scheme, as the kit shows them (pedals, hand brake and nitro in every scheme).</summary>
@@ -42,10 +40,11 @@ public sealed class OnScreenControlsTests : IDisposable
     [MemberData(nameof(Table))]
     public void The_schemes_widgets_show_by_the_setting_and_the_device_in_use(ControlScheme scheme, OnScreenControlsMode mode, Device device, bool shown)
     {
-        VehicleKitSettings.SelectScheme(scheme);
         var settings = RaceTestHost.Stored(map: 2, position: 1, index: 0);
         settings.SetInt("OnScreenControls", (int)mode);
-        using var test = new RaceTestHost(settings).Started();
+        using var test = new RaceTestHost(settings);
+        VehicleKitSettings.Of(test.Host).SelectScheme(scheme);
+        test.Started();
         Use(test, device);
         test.Run(1f);
 
@@ -79,7 +78,7 @@ public sealed class OnScreenControlsTests : IDisposable
         Assert.Equal(0f, presence.Opacity);
         Assert.False(test.Object("Gas").ActiveSelf);
         // Hidden, the keys still drive: the gas is pressed.
-        Assert.Equal(1f, DrivingControls.Instance.GasInput);
+        Assert.Equal(1f, test.Controls.GasInput);
     }
 
     private static void Use(RaceTestHost test, Device device)
