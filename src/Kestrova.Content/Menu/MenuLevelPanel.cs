@@ -15,8 +15,8 @@ namespace Kestrova.Content.Menu;
 /// The level panel: the 100 level entries in a grid of five columns, all children of one content object
 /// in a scroll view that shows whole rows only (mouse wheel or drag; the keyboard and gamepad focus
 /// scrolls it by whole rows). Each entry names its level, start position and stage, shows its theme by
-/// a little picture of its sky over its ground and by name, and its best time once it has one; the top
-/// right corner is kept clear beside the lock.
+/// a little picture of its sky over its ground and by name, and its best time once it has one; the
+/// current level carries its mark after its start position.
 /// </summary>
 internal static class MenuLevelPanel
 {
@@ -53,7 +53,7 @@ internal static class MenuLevelPanel
         for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k, icons));
 
         UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
-            "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the red one", 26f, new Color(1f, 1f, 1f, 0.6f));
+            "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the marked one", 26f, new Color(1f, 1f, 1f, 0.6f));
         UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK", icon: icons[Icon.Back])
             .Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor, icons[Icon.Play])
@@ -63,7 +63,7 @@ internal static class MenuLevelPanel
 
     private static UiWidget? CurrentEntry(MainMenu menu)
     {
-        int entry = menu.Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
+        int entry = SettingsKeys.CurrentLevelUnlocked.Read(menu.Host.Settings);
         return entry >= 0 && entry < menu.levelSetting.Count ? menu.levelSetting[entry].panel : null;
     }
 
@@ -92,11 +92,15 @@ internal static class MenuLevelPanel
         UiBuilder.Icon(best.SceneObject, "BestIcon", UiBuilder.LeftMiddle(-28f, 22f), icons[Icon.Trophy], UiBuilder.AccentColor);
         best.SceneObject.SetActive(false);
         var lockImage = UiBuilder.Icon(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 36f, 10f, 24f, 24f), icons[Icon.Lock], new Color(1f, 1f, 1f, 0.8f));
+        // The current level's mark, after its start position.
+        var currentMark = UiBuilder.Icon(button.SceneObject, "CurrentMark", UiBuilder.TopLeft(inset + 64f + 120f, 9f, 34f, 34f), icons[Icon.Play], Color.White);
+        currentMark.SceneObject.SetActive(false);
         button.Clicked += () => menu.currentLevel(text);
         return new MainMenu.LevelSetting
         {
             panel = button,
             lockImage = lockImage,
+            currentMark = currentMark,
             ScenesNumber = map,
             PositionNumber = LevelList.PositionOf(k),
             bestTime = best,

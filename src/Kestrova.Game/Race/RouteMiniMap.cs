@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
-using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Race;
 
@@ -13,46 +12,55 @@ namespace Kestrova.Game.Race;
 /// road just ahead of it, north up. <see cref="Origin"/> is the world point (x, z) at the picture's
 /// bottom left corner and <see cref="Span"/> the metres the picture is across.
 /// </summary>
-public sealed class RouteMiniMap : Component
+public sealed class RouteMiniMap : RaceComponent
 {
     /// <summary>Dots along the road ahead of the car, <see cref="AheadSpacing"/> metres apart, the first clear of its marker.</summary>
     public const int AheadDots = 5;
     public const float AheadSpacing = 30f;
 
-    public Texture? Picture;
-    public UiImage? Map;
-    public UiImage? Marker;
+    public Texture Picture = null!;
+    public UiImage Map = null!;
+    public UiImage Marker = null!;
     public IReadOnlyList<UiRect> Ahead = [];
 
     /// <summary>Where the car is along the route, for the dots ahead of it.</summary>
-    public RouteProgress? Progress;
+    public RouteProgress Progress = null!;
 
     public Vector2 Origin;
     public float Span = 1f;
 
-    private UiRect? mapRect;
-    private UiRect? markerRect;
+    private UiRect mapRect = null!;
+    private UiRect markerRect = null!;
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(Picture, nameof(Picture));
+        wiring.Require(Map, nameof(Map));
+        wiring.Require(Map?.SceneObject.GetComponent<UiRect>(), nameof(Map) + "'s rect");
+        wiring.Require(Marker, nameof(Marker));
+        wiring.Require(Marker?.SceneObject.GetComponent<UiRect>(), nameof(Marker) + "'s rect");
+        wiring.Require(Progress, nameof(Progress));
+    }
 
     protected override void OnStart()
     {
-        if (Map == null) return;
         Map.Texture = Picture;
         Map.SceneObject.SetActive(true);
-        mapRect = Map.SceneObject.GetComponent<UiRect>();
-        markerRect = Marker?.SceneObject.GetComponent<UiRect>();
+        mapRect = Map.SceneObject.GetComponent<UiRect>()!;
+        markerRect = Marker.SceneObject.GetComponent<UiRect>()!;
     }
 
     protected override void OnAfterFrame()
     {
-        if (mapRect == null || markerRect == null || VehicleController.Instance is not { IsLive: true } car) return;
+        if (Race.Car is not { IsLive: true } car) return;
         var rect = mapRect.WorldRect;
         var size = new Vector2(rect.Width, rect.Height);
         var transform = car.Transform;
         markerRect.AnchoredPosition = OnMap(transform.Position, size);
         var forward = transform.Forward;
         // Degrees clockwise from north, as the picture turns.
-        Marker!.Rotation = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
-        if (Progress == null) return;
+        Marker.Rotation = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
         for (int i = 0; i < Ahead.Count; i++)
             Ahead[i].AnchoredPosition = OnMap(Progress.PointAt(Math.Min(Progress.Length, Progress.Metres + (i + 1.5f) * AheadSpacing)), size);
     }

@@ -9,7 +9,7 @@ namespace Kestrova.Game.Race;
 /// finds where the car is along the route's centre line, so the chase camera can look along the road
 /// ahead and the mini-map can show it. When the group comes on it gives the camera its road.
 /// </summary>
-public sealed class RouteProgress : Component, IRoadAhead
+public sealed class RouteProgress : RaceComponent, IRoadAhead
 {
     /// <summary>A car further than this from where it was last found along the line is looked for along all of it.</summary>
     private const float Lost = 25f;
@@ -19,7 +19,7 @@ public sealed class RouteProgress : Component, IRoadAhead
     private int segment;
 
     /// <summary>The camera that looks along this route once its group is on.</summary>
-    public ChaseCamera? Camera;
+    public ChaseCamera Camera = null!;
 
     /// <summary>Metres from the start line along the route to where the car is now.</summary>
     public float Metres { get; private set; }
@@ -41,14 +41,18 @@ public sealed class RouteProgress : Component, IRoadAhead
     /// <summary>The route's length from the start line to the finish.</summary>
     public float Length => along.Length > 0 ? along[^1] : 0f;
 
-    protected override void OnStart()
+    protected override void CheckWiring(SceneWiring wiring)
     {
-        if (Camera != null) Camera.RoadAhead = this;
+        base.CheckWiring(wiring);
+        wiring.Require(Camera, nameof(Camera));
+        wiring.Require(points.Length >= 2 ? points : null, nameof(Course));
     }
+
+    protected override void OnStart() => Camera.RoadAhead = this;
 
     protected override void OnFrame()
     {
-        if (points.Length < 2 || VehicleController.Instance is not { IsLive: true } car) return;
+        if (Race.Car is not { IsLive: true } car) return;
         var at = car.Transform.Position;
         // The car moves a few metres a frame at most: the segments near the last one hold it.
         float nearest = Nearest(at, Math.Max(0, segment - 3), Math.Min(points.Length - 2, segment + 8));

@@ -24,9 +24,9 @@ public sealed class TolvenkNotification : Component
     public static readonly NotificationChannel Channel = new("channel_id", "Default Channel", "Generic notifications", NotificationImportance.High);
 
     /// <summary>Whether the player wants the daily reminder; absent means yes.</summary>
-    public static bool IsOn(SettingsStore settings) => settings.GetInt(SettingsKeys.DailyReminder) == 0;
+    public static bool IsOn(SettingsStore settings) => SettingsKeys.DailyReminder.IsOn(settings);
 
-    public static void SetOn(SettingsStore settings, bool on) => settings.SetInt(SettingsKeys.DailyReminder, on ? 0 : 1);
+    public static void SetOn(SettingsStore settings, bool on) => SettingsKeys.DailyReminder.Write(settings, on);
 
     protected override void OnStart() => CancelAll();
 
@@ -41,9 +41,15 @@ public sealed class TolvenkNotification : Component
 
     private void CancelAll() => Host.Notifications.Initialize(Channel, cancelPending: true);
 
+    /// <summary>The first reminder ever scheduled: the menu is to say, once, how to switch them off.</summary>
+    public const int NoticeDue = 1;
+
+    public const int NoticeGiven = 2;
+
     private void Send(TimeSpan delay)
     {
         if (!IsOn(Host.Settings)) return;
         Host.Notifications.Send(new NotificationRequest(Title, Text, delay, Channel.Id, SmallIcon: null, LargeIcon: null, CustomData: Text));
+        if (SettingsKeys.ReminderNotice.Read(Host.Settings) == 0) SettingsKeys.ReminderNotice.Write(Host.Settings, NoticeDue);
     }
 }

@@ -17,7 +17,7 @@ namespace Kestrova.Game.Tests.Race;
 /// <summary>
 /// The real race scene, on the test stage, stepped at a fixed frame time, with its log lines kept, keys
 /// held as a player holds them, and probes: small bodies put into a trigger volume to set it off.
-/// Dispose it: the race's scene-wide instances stay registered while its scene is live.
+/// Dispose it: its scene is unloaded and the settings written, as at quit.
 /// </summary>
 internal sealed class RaceTestHost : IInputBackend, IDisposable
 {
@@ -158,10 +158,28 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
         Step();
     }
 
-    public VehicleController Car => VehicleController.Instance;
+    public VehicleController Car => VehicleController.Instance(Host.ActiveScene!) ?? throw new InvalidOperationException("no player vehicle");
+
+    /// <summary>The race's driving controls.</summary>
+    public DrivingControls Controls => DrivingControls.Instance(Host.ActiveScene!) ?? throw new InvalidOperationException("no driving controls");
+
+    /// <summary>A finger (or the mouse, pressed) held at a point of the reference layout until <see cref="Lift"/>.</summary>
+    public void Touch(System.Numerics.Vector2 at) => finger = at;
+
+    public void Lift() => finger = null;
+
+    private System.Numerics.Vector2? finger;
+
+    /// <summary>The next frame, the gamepad that drives is unplugged.</summary>
+    public void PullGamepad() => gamepadPulled = true;
+
+    private bool gamepadPulled;
 
     void IInputBackend.Poll(GameHost host)
     {
         foreach (var key in AllKeys) host.Input.SetKey(key, held.Contains(key));
+        host.Input.GamepadLost = gamepadPulled;
+        if (finger is { } at) host.Input.AddTouch(new Touch(0, TouchPhase.Stationary, at, System.Numerics.Vector2.Zero));
+        gamepadPulled = false;
     }
 }
