@@ -7,21 +7,60 @@ namespace Kestrova.Content.World;
 /// <summary>
 /// The near and far meshes of each kind of plant and rock, in a palette's colours. Near forms have a
 /// trunk and a faceted crown of a few dozen triangles; far forms are a handful of triangles that keep
-/// the silhouette and colour. Every mesh stands on y = 0 with its base at the origin.
+/// the silhouette and colour; cards, for the farthest, are the far form's outline on one flat card that
+/// the renderer turns to the camera, a dozen vertices or fewer. Every mesh stands on y = 0 with its base
+/// at the origin; a card faces +z.
 /// </summary>
 public sealed class PlantMeshes
 {
     private readonly Dictionary<PlantKind, (Mesh Near, Mesh? Far)> meshes = new();
+    private readonly Dictionary<PlantKind, Mesh> cards = new();
 
     public PlantMeshes(GroundPalette palette)
     {
-        foreach (var kind in Enum.GetValues<PlantKind>()) meshes[kind] = Build(kind, palette);
+        foreach (var kind in Enum.GetValues<PlantKind>())
+        {
+            meshes[kind] = Build(kind, palette);
+            if (Card(kind, palette) is { } card) cards[kind] = card;
+        }
     }
 
     public Mesh Near(PlantKind kind) => meshes[kind].Near;
 
     /// <summary>The far form, or null for a kind too small to need one (it just fades out).</summary>
     public Mesh? Far(PlantKind kind) => meshes[kind].Far;
+
+    /// <summary>The card for the farthest copies, or null for a kind with no far form.</summary>
+    public Mesh? CardOf(PlantKind kind) => cards.GetValueOrDefault(kind);
+
+    /// <summary>Each far form's outline and colours, from the same sizes as the far form itself.</summary>
+    private static Mesh? Card(PlantKind kind, GroundPalette p)
+    {
+        var card = new MeshBuilder();
+        switch (kind)
+        {
+            case PlantKind.Broadleaf:
+                LowPoly.AddCardTrunk(card, 0.2f, 0.13f, 3.8f, p.Bark);
+                LowPoly.AddCardBlob(card, new Vector2(0.2f, 3.8f), 1.9f, 1.71f, p.Foliage, 7, 0.18f, 2);
+                break;
+            case PlantKind.Fir:
+                LowPoly.AddCardCone(card, 1.8f, 0.8f, 5.6f, p.FoliageDark);
+                break;
+            case PlantKind.Birch:
+                LowPoly.AddCardTrunk(card, 0.13f, 0.08f, 4.3f, new Color(0.86f, 0.85f, 0.8f));
+                LowPoly.AddCardBlob(card, new Vector2(0f, 4.3f), 1.2f, 1.8f, Color.Lerp(p.Foliage, new Color(0.6f, 0.7f, 0.3f), 0.35f), 7, 0.18f, 9);
+                break;
+            case PlantKind.Bush:
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.35f), 1f, 0.6f, Color.Lerp(p.Foliage, p.FoliageDark, 0.3f), 7, 0.1f, 11);
+                break;
+            case PlantKind.Rock:
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.25f), 0.9f, 0.54f, p.Rock, 6, 0.15f, 21);
+                break;
+            default:
+                return null;
+        }
+        return card.Build($"{kind} card");
+    }
 
     private static (Mesh Near, Mesh? Far) Build(PlantKind kind, GroundPalette p)
     {

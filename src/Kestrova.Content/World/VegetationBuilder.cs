@@ -62,6 +62,7 @@ public static class VegetationBuilder
         var patch = root.CreateChild($"{kind} patch").AddComponent<InstancedMeshRenderer>();
         patch.Mesh = meshes.Near(kind);
         patch.FarMesh = meshes.Far(kind);
+        patch.CardMesh = meshes.CardOf(kind);
         patch.Material = material;
         patch.IsVegetation = true;
         switch (kind)
@@ -74,10 +75,12 @@ public static class VegetationBuilder
                 break;
             case PlantKind.Bush:
                 patch.FarDistance = 45f;
+                patch.CardDistance = 80f;
                 patch.FadeEnd = 180f;
                 break;
             case PlantKind.Rock:
                 patch.FarDistance = 50f;
+                patch.CardDistance = 80f;
                 patch.FadeEnd = 220f;
                 break;
             default:
