@@ -27,7 +27,7 @@ public sealed class PlantMeshes
 
     public Mesh Near(PlantKind kind) => meshes[kind].Near;
 
-    /// <summary>The far form, or null for a kind too small to need one (it just fades out).</summary>
+    /// <summary>The far form: a handful of triangles, or for grass the welded tuft.</summary>
     public Mesh? Far(PlantKind kind) => meshes[kind].Far;
 
     /// <summary>The card for the farthest copies, or null for a kind with no far form.</summary>
@@ -122,7 +122,9 @@ public sealed class PlantMeshes
                     var lean = Matrix4x4.CreateRotationZ(0.25f + 0.1f * i) * Matrix4x4.CreateRotationY(angle) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * 0.08f, 0f, MathF.Sin(angle) * 0.08f);
                     LowPoly.AddFaceted(near, LowPoly.Cone(0.05f, 0.55f + 0.1f * (i % 2), 3), lean, Color.Lerp(p.Grass, p.GrassDry, 0.3f * (i % 2)), 0.1f, 30 + i);
                 }
-                return (near.Build("Grass tuft"), null);
+                // Past a few metres a blade's facets are a pixel or two: the welded tuft has half the vertices.
+                var tuft = near.Build("Grass tuft");
+                return (tuft, MeshWelding.Weld(tuft, "Grass tuft far"));
             }
         }
     }

@@ -216,6 +216,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
+            if (renderer.FarMesh is { } far && Vector3.DistanceSquared(Vector3.Clamp(view.Position, bounds.Min, bounds.Max), view.Position) > renderer.FarDistance * renderer.FarDistance)
+                mesh = far;
             var drawMatrix = Matrix4x4.Transpose(world);
             // Things out of the camera's view still cast shadows into it; only what the map covers looks it up.
             bool inShadowMap = sunFrustum is { } sunSees && sunSees.Intersects(bounds);
