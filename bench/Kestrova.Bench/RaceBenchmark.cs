@@ -35,7 +35,8 @@ public static class RaceBenchmark
 
     /// <param name="levels">Quality level indices, or null for all.</param>
     /// <param name="seconds">Race seconds to drive, or null for the whole route.</param>
-    public static int Run(IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, bool headless)
+    /// <param name="scale">The 3D view's share of the window (0 for the game's own choice).</param>
+    public static int Run(IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, bool headless, float scale)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Kestrova race benchmark");
@@ -46,14 +47,14 @@ public static class RaceBenchmark
         }
         var log = new Log(TextWriter.Null);
         levels ??= Enumerable.Range(0, new GameHost(GameCatalogue.Create(), BenchStats.RaceSettings(maps[0]), log).Quality.Levels.Count).ToList();
-        Console.WriteLine($"Route 1 driven by the autopilot, {Width}×{Height}, frames from the release to {(seconds is { } s ? $"{s:0} s into the race" : "the finish")}; the plain loop every {PlainEvery}th frame");
+        Console.WriteLine($"Route 1 driven by the autopilot, {Width}×{Height}, the 3D view at {(scale > 0f ? $"{scale:0%}" : "the game's own choice")} of it, frames from the release to {(seconds is { } s ? $"{s:0} s into the race" : "the finish")}; the plain loop every {PlainEvery}th frame");
         Console.WriteLine();
         Console.WriteLine("| Map | Quality | Frames | Median | 99th percentile | Slowest | Main-thread CPU (median) | Plain loop (median) | Ratio | Draw calls (3D + UI) | Vertices | Allocated per frame (frames that allocated / of those, without a first upload) |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (int map in maps)
             foreach (int level in levels)
             {
-                var r = DriveInWindow(log, map, level, seconds, shots);
+                var r = DriveInWindow(log, map, level, seconds, shots, scale);
                 double median = BenchStats.Percentile(r.Times, 0.5), plain = BenchStats.Percentile(r.Plain, 0.5);
                 Console.WriteLine($"| {map} | {r.Quality} | {r.Times.Count} | {median:0.00} ms | {BenchStats.Percentile(r.Times, 0.99):0.00} ms | {r.Times.Max():0.0} ms | {BenchStats.Percentile(r.Cpu, 0.5):0.00} ms | {plain:0.00} ms | {median / plain:0.00} | {r.SceneCalls / r.Times.Count} + {r.UiCalls / r.Times.Count} | {r.Vertices / r.Times.Count:N0} | {r.Allocated / (double)r.Times.Count:0.0} B ({r.Allocating} / {r.AllocatingWithoutUpload}) |");
             }
@@ -86,13 +87,14 @@ public static class RaceBenchmark
         public long Vertices { get; set; }
     }
 
-    private static Result DriveInWindow(Log log, int map, int level, float? seconds, string? shots)
+    private static Result DriveInWindow(Log log, int map, int level, float? seconds, string? shots, float scale)
     {
         var host = new GameHost(GameCatalogue.Create(), BenchStats.RaceSettings(map), log, new HostOptions { BuildScenesOnWorker = false, Autopilot = true });
         var renderer = new RaylibRenderer(log, new UiPointer(), host.Quality);
         host.Renderer = renderer;
         host.InputBackend = new WindowSize();
         host.Quality.SetLevel(level);
+        host.Display.RenderScale = scale;
         host.Start(map);
         var race = host.ActiveScene!.Find("RaceManager")!.GetComponent<CarSelectAndCreate>()!;
         // The countdown and the start hold: uploads and warm-up, not measured.

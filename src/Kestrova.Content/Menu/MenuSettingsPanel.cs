@@ -150,7 +150,7 @@ internal static class MenuSettingsPanel
     public const float QualityRow = 505f;
     private const float RowHeight = 90f;
 
-    /// <summary>The volumes of all sound, the music and the effects; fullscreen; the frame rate.</summary>
+    /// <summary>The volumes of all sound, the music and the effects; fullscreen and the 3D view's resolution; the frame rate.</summary>
     private static SceneObject BuildScreenPage(SceneObject page, MainMenu menu)
     {
         Heading(page, "VolumeHeading", "VOLUME", 0f);
@@ -161,6 +161,19 @@ internal static class MenuSettingsPanel
         Heading(page, "DisplayHeading", "DISPLAY", 290f);
         menu.fullscreenToggle = UiBuilder.Toggle(page, "fullscreen", UiBuilder.TopLeft(60f, 340f, 330f, 90f), "Fullscreen", isOn: false);
         Bind(menu.fullscreenToggle, menu.DisplayFullscreen);
+
+        // Beside fullscreen: the share of the window the 3D view is drawn at; Auto halves it on a software renderer.
+        UiBuilder.Text(page, "RenderScaleHeading", UiBuilder.TopLeft(RenderScaleLeft, 290f, 1440f - RenderScaleLeft, 44f), "3D RESOLUTION", 32f, UiBuilder.AccentColor, TextAlignment.Left);
+        var scales = UiBuilder.Group(page, "RenderScaleGroup", UiBuilder.TopLeft(RenderScaleLeft, 340f, 1440f - RenderScaleLeft, 90f)).AddComponent<UiToggleGroup>();
+        for (int i = 0; i < MainMenu.RenderScaleChoices.Count; i++)
+        {
+            float scale = MainMenu.RenderScaleChoices[i];
+            string label = scale == DisplaySettings.AutomaticRenderScale ? "Auto" : $"{scale * 100f:0} %";
+            var toggle = UiBuilder.Toggle(scales.SceneObject, $"RenderScale {label}", UiBuilder.TopLeft(i * RenderScaleSlot, 0f, RenderScaleSlot - 20f, 90f), label, isOn: i == 0);
+            toggle.Group = scales;
+            toggle.ValueChanged += _ => menu.RenderScaleSetting(toggle, scale);
+            menu.renderScaleToggles.Add(toggle);
+        }
 
         Heading(page, "FrameRateHeading", "FRAME RATE", 455f);
         var group = UiBuilder.Group(page, "FrameCapGroup", UiBuilder.TopLeft(60f, 505f, 1380f, 90f)).AddComponent<UiToggleGroup>();
@@ -179,6 +192,9 @@ internal static class MenuSettingsPanel
         }
         return page;
     }
+
+    private const float RenderScaleLeft = 420f;
+    private const float RenderScaleSlot = 255f;
 
     private static UiSlider Volume(SceneObject page, string name, string label, int row, Action<UiSlider?> handler)
     {

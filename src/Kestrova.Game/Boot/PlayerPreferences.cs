@@ -9,7 +9,7 @@ namespace Kestrova.Game.Boot;
 /// <summary>
 /// The player's sound and display choices as the settings store keeps them, and putting them in
 /// force: the volumes (all sound under the sound toggle, music, effects) and the window (fullscreen,
-/// frame rate). The menu start, the settings panel, the race and the window's F11 all go through here.
+/// frame rate, the 3D view's resolution). The menu start, the settings panel, the race and the window's F11 all go through here.
 /// A run that skips the menu (the test ground, a race straight from the command line) puts the stored
 /// graphics quality and control scheme in force here too, as the menu's start would.
 /// </summary>
@@ -38,6 +38,7 @@ public static class PlayerPreferences
     {
         host.Display.Fullscreen = host.Settings.GetInt(SettingsKeys.Fullscreen) == 1;
         host.Display.FrameCap = host.Settings.GetInt(SettingsKeys.FrameCap);
+        host.Display.RenderScale = host.Settings.GetFloat(SettingsKeys.RenderScale);
     }
 
     /// <summary>Both, as at the start of a run.</summary>
@@ -75,6 +76,12 @@ public static class PlayerPreferences
     {
         host.Settings.SetInt(SettingsKeys.FrameCap, cap);
         host.Display.FrameCap = cap;
+    }
+
+    public static void SetRenderScale(GameHost host, float scale)
+    {
+        host.Display.RenderScale = scale;
+        host.Settings.SetFloat(SettingsKeys.RenderScale, host.Display.RenderScale);
     }
 
     public static void SetVolume(GameHost host, string key, float volume)

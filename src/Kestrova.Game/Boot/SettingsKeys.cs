@@ -70,6 +70,9 @@ public static class SettingsKeys
     /// <summary>Integer: how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second.</summary>
     public const string FrameCap = "FrameCap";
 
+    /// <summary>Float: the share of the window's size the 3D view is drawn at, 0.25 to 1; 0 (or absent) lets the game choose.</summary>
+    public const string RenderScale = "RenderScale";
+
     /// <summary>Integer, written 1 at every menu start.</summary>
     public const string BoughtVehicle0 = "BoughtVehicle0";
 
