@@ -15,7 +15,8 @@ namespace Kestrova.Content.World;
 /// </summary>
 public static class RoadsideBuilder
 {
-    private const int PointsPerPiece = 20;
+    // Short pieces, so that only the stretch beside the car keeps its near form.
+    private const int PointsPerPiece = 10;
 
     /// <summary>Metres beyond which rails, fences and posts take their welded forms.</summary>
     private const float FarDistance = 60f;
