@@ -17,6 +17,17 @@ public class RendererVisibilityTests
     }
 
     [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49, 6.1.0-13-amd64)", false)]
+    [InlineData(null, false)]
+    public void A_renderer_that_draws_on_the_cpu_is_told_by_its_name(string? renderer, bool software) =>
+        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+
+    [Theory]
     [InlineData(100f, 0f)]
     [InlineData(-40f, 70f)]
     [InlineData(3f, -90f)]

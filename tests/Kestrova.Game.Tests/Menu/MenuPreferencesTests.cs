@@ -86,14 +86,38 @@ public class MenuPreferencesTests
     }
 
     [Fact]
+    public void The_3d_resolution_is_stored_at_once_shown_at_the_next_start_and_a_stored_value_out_of_range_counts_as_auto()
+    {
+        var settings = new SettingsStore();
+        using var test = OpenSettingsPage(settings, 1);
+        Assert.True(test.Widget<UiToggle>("RenderScale Auto").IsOn);
+
+        test.Click("RenderScale 50 %");
+        Assert.Equal((0.5f, 0.5f), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale)));
+        Assert.False(test.Widget<UiToggle>("RenderScale Auto").IsOn);
+
+        using (var next = new MenuTestHost(settings).Started())
+        {
+            Assert.True(next.Widget<UiToggle>("RenderScale 50 %").IsOn);
+            Assert.Equal(0.5f, next.Host.Display.RenderScale);
+        }
+
+        settings.SetFloat(SettingsKeys.RenderScale, 7f);
+        using var damaged = new MenuTestHost(settings).Started();
+        Assert.Equal(DisplaySettings.AutomaticRenderScale, damaged.Host.Display.RenderScale);
+        Assert.True(damaged.Widget<UiToggle>("RenderScale Auto").IsOn);
+    }
+
+    [Fact]
     public void A_fresh_store_keeps_vertical_sync_a_window_and_full_volumes_without_writing_them()
     {
         var settings = new SettingsStore();
         using var test = new MenuTestHost(settings).Started();
         Assert.Equal((false, DisplaySettings.VerticalSync), (test.Host.Display.Fullscreen, test.Host.Display.FrameCap));
         Assert.True(test.Widget<UiToggle>("FrameCap V-Sync").IsOn);
+        Assert.Equal(DisplaySettings.AutomaticRenderScale, test.Host.Display.RenderScale);
         Assert.Equal(1f, test.Host.Audio.MasterVolume);
-        foreach (var key in new[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap })
+        foreach (var key in new[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap, SettingsKeys.RenderScale })
             Assert.False(settings.HasKey(key), key);
     }
 
