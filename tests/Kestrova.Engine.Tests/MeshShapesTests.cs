@@ -109,6 +109,30 @@ public class MeshShapesTests
         }
     }
 
+    [Fact]
+    public void Only_vertices_the_same_in_every_way_are_dropped_as_repeats()
+    {
+        var builder = new MeshBuilder();
+        int a = builder.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        int b = builder.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+        int c = builder.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        builder.AddTriangle(a, b, c);
+        // The same three corners again, one of them with another colour.
+        builder.AddTriangle(builder.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero), builder.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero),
+            builder.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero, new Color(1f, 0f, 0f)));
+        var mesh = builder.Build("Twice");
+
+        var lean = MeshWelding.WithoutRepeats(mesh);
+
+        Assert.Equal(4, lean.VertexCount);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+        {
+            Assert.Equal(mesh.Positions[mesh.Indices[i]], lean.Positions[lean.Indices[i]]);
+            Assert.Equal(mesh.Colors![mesh.Indices[i]], lean.Colors![lean.Indices[i]]);
+        }
+        Assert.Same(lean, MeshWelding.WithoutRepeats(lean));
+    }
+
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;

@@ -47,7 +47,8 @@ public static class RoadsideBuilder
                 var patch = root.CreateChild("Posts").AddComponent<InstancedMeshRenderer>();
                 patch.Mesh = mesh;
                 patch.FarMesh = far;
-                patch.FarDistance = FarDistance;
+                // A post is a few pixels wide from here on.
+                patch.FarDistance = 30f;
                 patch.Material = material;
                 patch.CastsShadows = false;
                 patch.FadeEnd = 220f;

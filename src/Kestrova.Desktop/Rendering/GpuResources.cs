@@ -57,8 +57,10 @@ internal sealed class GpuResources : IDisposable
             gpu.LastUsed = frame;
             return gpu;
         }
-        gpu = Upload(mesh);
-        if (gpu != null) meshes[mesh] = gpu;
+        if (!Budget.TrySpend(BytesOf(mesh))) return null;
+        // Corners repeated exactly (where shapes were put together from parts) are sent once.
+        gpu = Made(Kestrova.Engine.Rendering.MeshWelding.WithoutRepeats(mesh));
+        meshes[mesh] = gpu;
         return gpu;
     }
 
@@ -74,23 +76,21 @@ internal sealed class GpuResources : IDisposable
             gpu.LastUsed = frame;
             return gpu;
         }
+        if (!Budget.TrySpend(BytesOf(mesh))) return null;
         var welded = Kestrova.Engine.Rendering.MeshWelding.Weld(mesh);
         if (welded.VertexCount == mesh.VertexCount)
         {
             depthMeshes[mesh] = null;
             return MeshFor(mesh);
         }
-        gpu = Upload(welded);
-        if (gpu != null) depthMeshes[mesh] = gpu;
+        gpu = Made(welded);
+        depthMeshes[mesh] = gpu;
         return gpu;
     }
 
-    private GpuMesh? Upload(EngineMesh mesh)
-    {
-        long bytes = (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
-        if (!Budget.TrySpend(bytes)) return null;
-        return new GpuMesh(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
-    }
+    private static long BytesOf(EngineMesh mesh) => (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
+
+    private GpuMesh Made(EngineMesh mesh) => new(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
 
     public Texture2D? TextureFor(EngineTexture texture)
     {

@@ -6,10 +6,35 @@ namespace Kestrova.Engine.Rendering;
 /// Joins the corners of a mesh that share a place into one vertex, their normals and colours
 /// averaged: a faceted shape, whose every triangle has corners of its own, drops to a third of its
 /// vertices or fewer. For what is drawn far away, or only into the sun's depth map, where facets cannot
-/// be told apart; the triangles stay the same.
+/// be told apart; the triangles stay the same. <see cref="WithoutRepeats"/> joins only corners that are
+/// the same in every way, which changes nothing that is drawn.
 /// </summary>
 public static class MeshWelding
 {
+    /// <summary>The mesh with each vertex that repeats another exactly (place, normal, colour, texture coordinate) dropped, or the mesh itself where none does.</summary>
+    public static Mesh WithoutRepeats(Mesh mesh)
+    {
+        var slots = new Dictionary<(Vector3, Vector3, Vector2, Color), int>(mesh.VertexCount);
+        var remap = new int[mesh.VertexCount];
+        var kept = new List<int>(mesh.VertexCount);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var key = (mesh.Positions[i], mesh.Normals[i], mesh.Uvs?[i] ?? default, mesh.Colors?[i] ?? Color.White);
+            if (!slots.TryGetValue(key, out int slot))
+            {
+                slot = kept.Count;
+                slots[key] = slot;
+                kept.Add(i);
+            }
+            remap[i] = slot;
+        }
+        if (kept.Count == mesh.VertexCount) return mesh;
+        var indices = new int[mesh.Indices.Length];
+        for (int t = 0; t < indices.Length; t++) indices[t] = remap[mesh.Indices[t]];
+        return new Mesh(mesh.Name, kept.Select(i => mesh.Positions[i]).ToArray(), kept.Select(i => mesh.Normals[i]).ToArray(),
+            mesh.Colors is { } colors ? kept.Select(i => colors[i]).ToArray() : null, mesh.Uvs is { } uvs ? kept.Select(i => uvs[i]).ToArray() : null, indices);
+    }
+
     public static Mesh Weld(Mesh mesh, string? name = null)
     {
         var slots = new Dictionary<Vector3, int>(mesh.VertexCount);
