@@ -8,7 +8,7 @@ if (args is ["render", .. var rest]) return RenderBenchmark.Run(rest.FirstOrDefa
 if (args is ["race", .. var raceRest])
 {
     var options = BenchOptions.Parse(raceRest);
-    return RaceBenchmark.Run(options.Maps ?? RaceBenchmark.HeaviestMaps, options.Levels, options.Seconds, options.Folder, options.Headless, options.Scale);
+    return RaceBenchmark.Run(options.Maps ?? RaceBenchmark.HeaviestMaps, options.Levels, options.Seconds, options.Folder, options.Headless, options.Window, options.Scale);
 }
 if (args is ["start", .. var startRest])
 {

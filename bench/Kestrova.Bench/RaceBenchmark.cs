@@ -36,7 +36,25 @@ public static class RaceBenchmark
     /// <param name="levels">Quality level indices, or null for all.</param>
     /// <param name="seconds">Race seconds to drive, or null for the whole route.</param>
     /// <param name="scale">The 3D view's share of the window (0 for the game's own choice).</param>
-    public static int Run(IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, bool headless, float scale)
+    public static int Run(IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, bool headless, bool window, float scale)
+    {
+        var log = new Log(TextWriter.Null);
+        if (window && InWindow(log, maps, levels, seconds, shots, scale) is var failed and not 0) return failed;
+        if (headless)
+        {
+            Console.WriteLine();
+            Console.WriteLine("| Map | Headless frames | Median | Main-thread CPU (median) | 99th percentile |");
+            Console.WriteLine("|---:|---:|---:|---:|---:|");
+            foreach (int map in maps)
+            {
+                var (times, cpu) = DriveHeadless(log, map, seconds);
+                Console.WriteLine($"| {map} | {times.Count} | {BenchStats.Percentile(times, 0.5) * 1000:0} µs | {BenchStats.Percentile(cpu, 0.5) * 1000:0} µs | {BenchStats.Percentile(times, 0.99) * 1000:0} µs |");
+            }
+        }
+        return 0;
+    }
+
+    private static int InWindow(Log log, IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, float scale)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Kestrova race benchmark");
@@ -45,7 +63,6 @@ public static class RaceBenchmark
             Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
             return 1;
         }
-        var log = new Log(TextWriter.Null);
         levels ??= Enumerable.Range(0, new GameHost(GameCatalogue.Create(), BenchStats.RaceSettings(maps[0]), log).Quality.Levels.Count).ToList();
         Console.WriteLine($"Route 1 driven by the autopilot, {Width}×{Height}, the 3D view at {(scale > 0f ? $"{scale:0%}" : "the game's own choice")} of it, frames from the release to {(seconds is { } s ? $"{s:0} s into the race" : "the finish")}; the plain loop every {PlainEvery}th frame");
         Console.WriteLine();
@@ -59,17 +76,6 @@ public static class RaceBenchmark
                 Console.WriteLine($"| {map} | {r.Quality} | {r.Times.Count} | {median:0.00} ms | {BenchStats.Percentile(r.Times, 0.99):0.00} ms | {r.Times.Max():0.0} ms | {BenchStats.Percentile(r.Cpu, 0.5):0.00} ms | {plain:0.00} ms | {median / plain:0.00} | {r.SceneCalls / r.Times.Count} + {r.UiCalls / r.Times.Count} | {r.Vertices / r.Times.Count:N0} | {r.Allocated / (double)r.Times.Count:0.0} B ({r.Allocating} / {r.AllocatingWithoutUpload}) |");
             }
         Raylib.CloseWindow();
-        if (headless)
-        {
-            Console.WriteLine();
-            Console.WriteLine("| Map | Headless frames | Median | Main-thread CPU (median) | 99th percentile |");
-            Console.WriteLine("|---:|---:|---:|---:|---:|");
-            foreach (int map in maps)
-            {
-                var (times, cpu) = DriveHeadless(log, map, seconds);
-                Console.WriteLine($"| {map} | {times.Count} | {BenchStats.Percentile(times, 0.5) * 1000:0} µs | {BenchStats.Percentile(cpu, 0.5) * 1000:0} µs | {BenchStats.Percentile(times, 0.99) * 1000:0} µs |");
-            }
-        }
         return 0;
     }
 
