@@ -23,7 +23,6 @@ namespace Kestrova.Bench;
 /// </summary>
 public static class RaceBenchmark
 {
-    private const int Width = 1280, Height = 720;
     private const float FrameTime = 1f / 60f;
     private const int PlainEvery = 4;
 
@@ -56,15 +55,9 @@ public static class RaceBenchmark
 
     private static int InWindow(Log log, IReadOnlyList<int> maps, IReadOnlyList<int>? levels, float? seconds, string? shots, float scale)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Kestrova race benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
-            return 1;
-        }
+        if (!BenchWindow.Open("Kestrova race benchmark")) return 1;
         levels ??= Enumerable.Range(0, new GameHost(GameCatalogue.Create(), BenchStats.RaceSettings(maps[0]), log).Quality.Levels.Count).ToList();
-        Console.WriteLine($"Route 1 driven by the autopilot, {Width}×{Height}, the 3D view at {(scale > 0f ? $"{scale:0%}" : "the game's own choice")} of it, frames from the release to {(seconds is { } s ? $"{s:0} s into the race" : "the finish")}; the plain loop every {PlainEvery}th frame");
+        Console.WriteLine($"Route 1 driven by the autopilot, {BenchWindow.Width}×{BenchWindow.Height}, the 3D view at {(scale > 0f ? $"{scale:0%}" : "the game's own choice")} of it, frames from the release to {(seconds is { } s ? $"{s:0} s into the race" : "the finish")}; the plain loop every {PlainEvery}th frame");
         Console.WriteLine();
         Console.WriteLine("| Map | Quality | Frames | Median | 99th percentile | Slowest | Main-thread CPU (median) | Plain loop (median) | Ratio | Draw calls (3D + UI) | Vertices | Allocated per frame (frames that allocated / of those, without a first upload) |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -106,7 +99,7 @@ public static class RaceBenchmark
         // The countdown and the start hold: uploads and warm-up, not measured.
         while (race.playerCurrentTime <= 0f) host.Frame(FrameTime);
         var result = new Result(host.Quality.Current.Name);
-        var ui = new PlainUi(host.ActiveScene, Width, Height);
+        var ui = new PlainUi(host.ActiveScene, BenchWindow.Width, BenchWindow.Height);
         var background = SceneRenderer.MainCamera(host)!.Background;
         int nextShot = 0;
         long lastBytes = 0;

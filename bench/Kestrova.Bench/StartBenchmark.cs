@@ -20,7 +20,6 @@ namespace Kestrova.Bench;
 /// </summary>
 public static class StartBenchmark
 {
-    private const int Width = 1280, Height = 720;
     private const int FramesAfterTakeover = 120;
     private const int GameRuns = 5;
 
@@ -35,13 +34,7 @@ public static class StartBenchmark
             Console.WriteLine($"| {map} | {r.Takeover:0.0} ms | {r.After.Sum():0} ms | {r.After.Max():0.0} ms |");
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Kestrova start benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
-            return 1;
-        }
+        if (!BenchWindow.Open("Kestrova start benchmark")) return 1;
         Console.WriteLine();
         Console.WriteLine($"| Map | Window: take-over frame | First frame after it | Longest frame to the end of the countdown | Frames over 33 ms |");
         Console.WriteLine("|---:|---:|---:|---:|---:|");
@@ -94,22 +87,13 @@ public static class StartBenchmark
         host.Renderer = renderer;
         host.InputBackend = new RaceBenchmark.WindowSize();
         host.Quality.SetLevel(0);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        double Frame()
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            long start = Stopwatch.GetTimestamp();
-            host.Frame((float)Math.Max(1e-4, now - last), measured: true);
-            last = now;
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        var frames = new RealTimeFrames(host);
         host.Scenes.LoadInBackground(map);
         double takeover = 0;
-        while (host.Scenes.ActiveBuildIndex != map) takeover = Frame();
+        while (host.Scenes.ActiveBuildIndex != map) takeover = frames.Frame();
         var race = host.ActiveScene!.Find("RaceManager")!.GetComponent<CarSelectAndCreate>()!;
         var after = new List<double>(600);
-        while (race.playerCurrentTime <= 0f) after.Add(Frame());
+        while (race.playerCurrentTime <= 0f) after.Add(frames.Frame());
         host.Shutdown();
         renderer.Dispose();
         return new Frames(takeover, after);
