@@ -126,7 +126,10 @@ public static class LowPoly
             float push = 1f + (Hash(i, seed) - 0.5f) * 2f * lumpiness;
             var rim = centre + outward * new Vector2(halfWidth, halfHeight) * push;
             rim.Y = Math.Max(0f, rim.Y);
-            builder.AddVertex(new Vector3(rim, 0f), new Vector3(outward * 0.8f, 0.6f), Vector2.Zero, Shade(rim.Y));
+            // Each corner a little lighter or darker, as the facets of the shape it stands for are.
+            var tint = Shade(rim.Y);
+            float facet = 1f + (Hash(i + 17, seed) - 0.5f) * 0.24f;
+            builder.AddVertex(new Vector3(rim, 0f), new Vector3(outward * 0.8f, 0.6f), Vector2.Zero, new Color(tint.R * facet, tint.G * facet, tint.B * facet, tint.A));
         }
         for (int i = 0; i < points; i++) builder.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % points);
     }

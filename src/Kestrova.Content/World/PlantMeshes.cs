@@ -41,20 +41,20 @@ public sealed class PlantMeshes
         {
             case PlantKind.Broadleaf:
                 LowPoly.AddCardTrunk(card, 0.2f, 0.13f, 3.8f, p.Bark);
-                LowPoly.AddCardBlob(card, new Vector2(0.2f, 3.8f), 1.9f, 1.71f, p.Foliage, 7, 0.18f, 2);
+                LowPoly.AddCardBlob(card, new Vector2(0.2f, 3.8f), 1.9f, 1.71f, p.Foliage, 6, 0.2f, 2);
                 break;
             case PlantKind.Fir:
                 LowPoly.AddCardCone(card, 1.8f, 0.8f, 5.6f, p.FoliageDark);
                 break;
             case PlantKind.Birch:
                 LowPoly.AddCardTrunk(card, 0.13f, 0.08f, 4.3f, new Color(0.86f, 0.85f, 0.8f));
-                LowPoly.AddCardBlob(card, new Vector2(0f, 4.3f), 1.2f, 1.8f, Color.Lerp(p.Foliage, new Color(0.6f, 0.7f, 0.3f), 0.35f), 7, 0.18f, 9);
+                LowPoly.AddCardBlob(card, new Vector2(0f, 4.3f), 1.2f, 1.8f, Color.Lerp(p.Foliage, new Color(0.6f, 0.7f, 0.3f), 0.35f), 6, 0.2f, 9);
                 break;
             case PlantKind.Bush:
-                LowPoly.AddCardBlob(card, new Vector2(0f, 0.35f), 1f, 0.6f, Color.Lerp(p.Foliage, p.FoliageDark, 0.3f), 7, 0.1f, 11);
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.35f), 1f, 0.6f, Color.Lerp(p.Foliage, p.FoliageDark, 0.3f), 6, 0.12f, 11);
                 break;
             case PlantKind.Rock:
-                LowPoly.AddCardBlob(card, new Vector2(0f, 0.25f), 0.9f, 0.54f, p.Rock, 6, 0.15f, 21);
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.25f), 0.9f, 0.54f, p.Rock, 5, 0.15f, 21);
                 break;
             default:
                 return null;
