@@ -8,15 +8,24 @@ using Kestrova.RouteCheck;
 const string Usage = """
     Usage: Kestrova.RouteCheck [--maps FIRST-LAST] [--jobs N]
            Kestrova.RouteCheck --worker
+           Kestrova.RouteCheck --fingerprint MAP...
     Drives every route of the race maps (default all) with the autopilot, in N worker processes
     (default one per processor) that each take the next route as they finish one, and prints each
     route's time, markers and coins; --worker drives the routes asked for on standard input, one
-    "MAP POSITION" a line, and answers each with its result line.
+    "MAP POSITION" a line, and answers each with its result line; --fingerprint prints the
+    fingerprints of the stages of the maps given.
     """;
 
 if (args is [RouteCheckRun.WorkerOption])
 {
     RouteCheckRun.ServeRoutes(Console.In, Console.Out);
+    return 0;
+}
+
+if (args is [StageFingerprint.Option, .. var fingerprintMaps] && fingerprintMaps.Length > 0
+    && fingerprintMaps.All(m => int.TryParse(m, CultureInfo.InvariantCulture, out _)))
+{
+    Console.Write(StageFingerprint.Of(fingerprintMaps.Select(m => int.Parse(m, CultureInfo.InvariantCulture))));
     return 0;
 }
 

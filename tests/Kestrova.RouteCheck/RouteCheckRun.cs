@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
 using Kestrova.Content;
 using Kestrova.Content.Stages;
@@ -87,9 +88,26 @@ public static class RouteCheckRun
     /// <summary>The routes' indices, the longest expected drive first; the layouts are made side by side.</summary>
     private static IEnumerable<int> LongestFirst(IReadOnlyList<(int Map, int Position)> routes)
     {
-        var expected = new float[routes.Count];
-        Parallel.For(0, routes.Count, i => expected[i] = GameCatalogue.LayoutOf(routes[i].Map).Routes[routes[i].Position - 1].ExpectedSeconds);
-        return Enumerable.Range(0, routes.Count).OrderByDescending(i => expected[i]);
+        var layouts = new ConcurrentDictionary<int, StageLayout>();
+        Parallel.ForEach(routes.Select(r => r.Map).Distinct(), map => layouts[map] = GameCatalogue.LayoutOf(map));
+        return Enumerable.Range(0, routes.Count).OrderByDescending(i => layouts[routes[i].Map].Routes[routes[i].Position - 1].ExpectedSeconds);
+    }
+
+    /// <summary>This program run again in a process of its own with <paramref name="arguments"/>: what it wrote, or null when it hung.</summary>
+    internal static (int ExitCode, string Output, string Error)? Worker(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(typeof(RouteCheckRun).Assembly.Location);
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var error = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(WorkerTimeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return null;
+        }
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     private static RouteResult Broken(int map, int position, string problem) => new(map, position, false, 0f, 0f, 0, 0, 0, 0, problem);

@@ -96,6 +96,7 @@ public sealed class SceneManager
         try
         {
             builder.Build(scene, new Progress(load));
+            scene.CheckWiring();
             scene.PrepareColliders();
             load.MarkBuilt(scene);
         }

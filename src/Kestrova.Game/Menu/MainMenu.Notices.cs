@@ -41,8 +41,8 @@ public sealed partial class MainMenu
     private void RepairDamagedLevel()
     {
         var settings = Host.Settings;
-        int map = settings.GetInt(SettingsKeys.CurrentLevelNumber);
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int map = SettingsKeys.CurrentLevelNumber.Read(settings);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         if (map == 0 || IsListedLevel(map, position)) return;
         Host.Log.Info($"[menu] the stored level {LevelProgress.StoredLevelText(settings)} is not in the level list; back to the first level");
         LevelProgress.ApplyFirstLevel(settings);

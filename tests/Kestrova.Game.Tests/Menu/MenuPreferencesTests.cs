@@ -117,7 +117,7 @@ public class MenuPreferencesTests
         Assert.True(test.Widget<UiToggle>("FrameCap V-Sync").IsOn);
         Assert.Equal(DisplaySettings.AutomaticRenderScale, test.Host.Display.RenderScale);
         Assert.Equal(1f, test.Host.Audio.MasterVolume);
-        foreach (var key in new[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap, SettingsKeys.RenderScale })
+        foreach (string key in new Setting[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap, SettingsKeys.RenderScale })
             Assert.False(settings.HasKey(key), key);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.Stages;
 using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
@@ -51,7 +52,7 @@ public class WorldBuilderTests
     {
         var scene = new Scene(0, "road");
         var road = Road();
-        var chunks = RoadBuilder.Build(scene, road, new GroundTextures(GroundPalette.Meadow));
+        var chunks = RoadBuilder.Build(scene, road, new GroundTextures(StageThemes.Forest.Look.Ground));
 
         int covered = 0;
         foreach (var chunk in chunks)
@@ -91,9 +92,9 @@ public class WorldBuilderTests
     public void A_far_ground_chunk_has_every_edge_sample_of_the_near_one_and_covers_the_same_ground_with_half_the_vertices()
     {
         var field = Heightfield.Sample(17, 17, 4f, new Vector3(-30f, 0f, 10f), (x, z) => 3f * MathF.Sin(x / 7f) * MathF.Cos(z / 5f));
-        var weights = TerrainBuilder.LayerWeights(field, WorldTheme.Forest, null, seed: 1);
+        var weights = TerrainBuilder.LayerWeights(field, StageThemes.Forest.Look, null, seed: 1);
         var scene = new Scene(0, "ground");
-        TerrainBuilder.Build(scene, field, WorldTheme.Forest, new GroundTextures(WorldTheme.Forest.Ground, 1, false));
+        TerrainBuilder.Build(scene, field, StageThemes.Forest.Look, new GroundTextures(StageThemes.Forest.Look.Ground, 1, false));
         var near = scene.Find("Ground 1,0")!.GetComponent<MeshRenderer>()!;
         var far = near.FarMesh!;
 
@@ -123,7 +124,7 @@ public class WorldBuilderTests
     {
         // Flat to x 60, a steep bank up to x 80 (1 in 1), then a plateau 20 m up.
         var field = Heightfield.Sample(41, 21, 4f, new Vector3(0f, 0f, 0f), (px, _) => Math.Clamp(px - 60f, 0f, 20f));
-        var theme = WorldTheme.Alpine with { SnowLine = 12f };
+        var theme = StageThemes.Alpine.Look with { SnowLine = 12f };
         var road = new RoadLine([new RoadPoint(new Vector3(-5f, 0f, 0f), 6f), new RoadPoint(new Vector3(-5f, 0f, 80f), 6f)]);
         var weights = TerrainBuilder.LayerWeights(field, theme, road.DistanceToEdge, seed: 1);
 
@@ -137,7 +138,7 @@ public class WorldBuilderTests
     public void Plants_grow_only_where_the_density_allows_and_only_the_themes_kinds()
     {
         var scene = new Scene(0, "woods");
-        var theme = WorldTheme.Alpine;
+        var theme = StageThemes.Alpine.Look;
         // No plants in the strip |x| < 20, a forest elsewhere.
         var patches = VegetationBuilder.Scatter(scene, new Vector2(-100f), new Vector2(100f), theme, new PlantMeshes(theme.Ground), (_, _) => 0f,
             (x, _) => MathF.Abs(x) < 20f ? 0f : 1f, seed: 3);
