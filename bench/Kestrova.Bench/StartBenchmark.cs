@@ -114,8 +114,10 @@ public static class StartBenchmark
             double seconds = double.NaN;
             while (process.StandardOutput.ReadLine() is { } line)
             {
-                if (!line.StartsWith("[engine] scene ", StringComparison.Ordinal) || !line.EndsWith(" active", StringComparison.Ordinal)) continue;
-                if (int.TryParse(line["[engine] scene ".Length..^" active".Length], out int index) && index >= GameCatalogue.FirstRaceMap)
+                // Lines may start with the time and the level; the engine's own text follows.
+                int at = line.IndexOf("[engine] scene ", StringComparison.Ordinal);
+                if (at < 0 || !line.EndsWith(" active", StringComparison.Ordinal)) continue;
+                if (int.TryParse(line[(at + "[engine] scene ".Length)..^" active".Length], out int index) && index >= GameCatalogue.FirstRaceMap)
                 {
                     seconds = clock.Elapsed.TotalSeconds;
                     break;

@@ -13,22 +13,19 @@ using Kestrova.Game.Menu;
 namespace Kestrova.Desktop;
 
 /// <summary>
-/// One run of the game: the log, the settings store and the host, wired to the data dir, which the run
-/// holds for itself. A data dir that cannot be used costs the saving, never the game: the run then
-/// plays on with a store in memory and says so.
+/// One run of the game: the log, the settings store and the host, wired to the game's folders, which
+/// the run holds for itself. A folder that cannot be used costs the saving, never the game: the run
+/// then plays on with a store in memory and says so.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public const string SettingsFileName = "settings.json";
-    public const string LogFileName = "kestrova.log";
-
     private readonly DataDirectoryLock? dataDirLock;
     private readonly DesktopNotificationService notifications;
 
-    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DataDirectoryLock? dataDirLock, DesktopNotificationService notifications)
+    private GameSession(GameFolders folders, Log log, SettingsStore settings, GameHost host, int firstScene, DataDirectoryLock? dataDirLock, DesktopNotificationService notifications)
     {
         this.notifications = notifications;
-        DataDir = dataDir;
+        Folders = folders;
         Log = log;
         Settings = settings;
         Host = host;
@@ -36,25 +33,43 @@ public sealed class GameSession : IDisposable
         this.dataDirLock = dataDirLock;
     }
 
-    public string DataDir { get; }
+    public GameFolders Folders { get; }
     public Log Log { get; }
     public SettingsStore Settings { get; }
     public GameHost Host { get; }
     public int FirstScene { get; }
 
-    /// <summary>The session, or null when another game runs on the same data dir (said on <paramref name="console"/>).</summary>
-    /// <param name="dataDirProblem">What is already known to be wrong with the data dir, if anything.</param>
-    public static GameSession? Open(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
+    /// <summary>The session, or null when another game runs on the same folders (said in the log).</summary>
+    /// <param name="log">The run's log, which the session owns from here on.</param>
+    /// <param name="dataDirProblem">What is already known to be wrong with the folders, if anything.</param>
+    /// <param name="folderNotes">What was wrong with the variables that choose the folders, said in the log.</param>
+    public static GameSession? Open(LaunchOptions options, GameFolders folders, Log log, SceneCatalogue? catalogue = null, string? dataDirProblem = null,
+        IReadOnlyList<string>? folderNotes = null)
     {
-        var log = new Log(console) { MinimumLevel = options.LogLevel };
-        string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
+        foreach (string note in folderNotes ?? []) log.Warning(note);
+        string? moveLine = null;
+        var moved = EarlierFilesMove.Outcome.NothingToMove;
+        if (dataDirProblem == null)
+        {
+            switch (moved = new EarlierFilesMove(log).Run(folders, out moveLine))
+            {
+                case EarlierFilesMove.Outcome.HeldByAnotherGame:
+                    log.Error($"[desktop] an earlier version of the game is running on {folders.Config}; close it first");
+                    log.Dispose();
+                    return null;
+                case EarlierFilesMove.Outcome.KeptInPlace:
+                    folders = GameFolders.AllIn(folders.Config);
+                    break;
+            }
+        }
+        string? problem = dataDirProblem ?? folders.Writable.Select(DataDirectory.Create).FirstOrDefault(p => p != null);
         DataDirectoryLock? dataDirLock = null;
         if (problem == null)
         {
-            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out problem))
+            switch (DataDirectoryLock.TryAcquire(folders.State, out dataDirLock, out problem))
             {
                 case DataDirectoryLock.Outcome.HeldByAnotherGame:
-                    log.Error($"[desktop] the game is already running on the data dir {dataDir}; close it first, or give this one another --data-dir");
+                    log.Error($"[desktop] the game is already running on the data dir {folders.State}; close it first, or give this one another --data-dir");
                     log.Dispose();
                     return null;
             }
@@ -63,15 +78,17 @@ public sealed class GameSession : IDisposable
         SettingsStore settings;
         if (problem == null)
         {
-            log.AddFile(Path.Combine(dataDir, LogFileName));
-            settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, SettingsFileName), log));
+            log.AddFile(folders.LogFile);
+            settings = new SettingsStore(StoreFiles(folders, log));
         }
         else
         {
-            string reason = $"the data dir {dataDir} cannot be used: {problem}";
+            string reason = $"the data dir {folders.Config} cannot be used: {problem}";
             log.Warning($"[desktop] {reason}; playing on without saving");
             settings = SettingsStore.Unsaved(reason);
         }
+        // Said once the log file is open, so the log keeps it too.
+        if (moveLine != null) log.Write(moved == EarlierFilesMove.Outcome.Moved ? LogLevel.Info : LogLevel.Warning, moveLine);
 
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
         var hostOptions = new HostOptions
@@ -82,11 +99,11 @@ public sealed class GameSession : IDisposable
         };
         var host = new GameHost(catalogue, settings, log, hostOptions)
         {
-            Bindings = InputSettings.Load(problem == null ? dataDir : null, log),
+            Bindings = InputSettings.Load(problem == null ? folders.Config : null, log),
         };
         // The player's sound and window choices hold from the first frame, whichever scene comes first.
         PlayerPreferences.Apply(host);
-        var notifications = DesktopNotificationService.ForThisDesktop(log, dataDir, options.ReminderDelay is { } delay ? TimeSpan.FromSeconds(delay) : null);
+        var notifications = DesktopNotificationService.ForThisDesktop(log, folders.State, options.ReminderDelay is { } delay ? TimeSpan.FromSeconds(delay) : null);
         host.Notifications = notifications;
         host.App.ContentFolder = ContentFolder;
         int firstScene = options.TestDriveVehicle.HasValue ? GameCatalogue.TestDriveScene : GameCatalogue.BootSceneIndex;
@@ -99,8 +116,13 @@ public sealed class GameSession : IDisposable
             // The menu is skipped, and with it its start, which puts these in force.
             PlayerPreferences.ApplyQualityAndScheme(host);
         }
-        return new GameSession(dataDir, log, settings, host, firstScene, dataDirLock, notifications);
+        return new GameSession(folders, log, settings, host, firstScene, dataDirLock, notifications);
     }
+
+    /// <summary>Where the store keeps its values: one file in a single folder, else the choices and the progress apart.</summary>
+    public static ISettingsPersistence StoreFiles(GameFolders folders, Log log) => folders.OneStoreFile
+        ? new SettingsFile(folders.SettingsFile, log)
+        : new SplitSettingsFiles(new SettingsFile(folders.SettingsFile, log), new SettingsFile(folders.ProgressFile, log), ProgressKeys.Contains);
 
     /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
     public bool Start() => Host.Start(FirstScene);

@@ -227,7 +227,7 @@ public sealed class GameHost
         Routines.ForgetDead();
     }
 
-    private ComponentSteps StepsOf(Type type)
+    private ComponentSteps StepsOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!stepsOfType.TryGetValue(type, out var steps))
         {

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Kestrova.Engine.Files;
 
 namespace Kestrova.Desktop.Services;
@@ -13,12 +12,6 @@ internal sealed class ReminderRecords(string dataDir)
 {
     public const string FolderName = "reminders";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
-
     public string Folder { get; } = Path.Combine(dataDir, FolderName);
 
     /// <summary>The data dir a record file lies in.</summary>
@@ -27,14 +20,14 @@ internal sealed class ReminderRecords(string dataDir)
     public string PathOf(ReminderRecord record) => Path.Combine(Folder, record.Id + ".json");
 
     public void Save(ReminderRecord record) =>
-        AtomicFile.Write(PathOf(record), stream => JsonSerializer.Serialize(stream, record, Json));
+        AtomicFile.Write(PathOf(record), stream => JsonSerializer.Serialize(stream, record, ReminderRecordJson.Default.ReminderRecord));
 
     /// <summary>The record at <paramref name="path"/>; null when it is gone or cannot be read.</summary>
     public static ReminderRecord? Load(string path)
     {
         try
         {
-            return JsonSerializer.Deserialize<ReminderRecord>(File.ReadAllText(path), Json);
+            return JsonSerializer.Deserialize(File.ReadAllText(path), ReminderRecordJson.Default.ReminderRecord);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -17,7 +17,7 @@ internal static partial class ReminderShower
     {
         recordPath = Path.GetFullPath(recordPath);
         using var log = new Log();
-        log.AddFile(Path.Combine(ReminderRecords.DataDirOf(recordPath), GameSession.LogFileName));
+        log.AddFile(Path.Combine(ReminderRecords.DataDirOf(recordPath), GameFolders.LogFileName));
         // Out of the game's session, so closing its terminal does not end the wait.
         if (OperatingSystem.IsLinux()) _ = setsid();
 

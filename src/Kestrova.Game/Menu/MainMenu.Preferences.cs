@@ -14,7 +14,7 @@ public sealed partial class MainMenu
     /// <summary>The frame-rate choices, in the order of <see cref="frameCapToggles"/>.</summary>
     public static readonly IReadOnlyList<int> FrameCapChoices = [DisplaySettings.VerticalSync, 60, 120, DisplaySettings.Unlimited];
 
-    /// <summary>The 3D view's resolution choices, in the order of <see cref="renderScaleToggles"/>: the game's own, full, three quarters, half.</summary>
+    /// <summary>The 3D view's resolution choices, in the order the button steps through them: the game's own, full, three quarters, half.</summary>
     public static readonly IReadOnlyList<float> RenderScaleChoices = [DisplaySettings.AutomaticRenderScale, 1f, 0.75f, 0.5f];
 
     public UiSlider? masterVolumeSlider;
@@ -25,8 +25,8 @@ public sealed partial class MainMenu
     /// <summary>One toggle per <see cref="FrameCapChoices"/> entry, in one exclusive group.</summary>
     public List<UiToggle> frameCapToggles = new();
 
-    /// <summary>One toggle per <see cref="RenderScaleChoices"/> entry, in one exclusive group.</summary>
-    public List<UiToggle> renderScaleToggles = new();
+    /// <summary>The label of the button that steps through <see cref="RenderScaleChoices"/>.</summary>
+    public UiText? renderScaleText;
 
     public void EditMasterVolume(UiSlider? slider) => EditVolume(slider, SettingsKeys.MasterVolume);
 
@@ -45,10 +45,12 @@ public sealed partial class MainMenu
         if (toggle is { IsOn: true }) PlayerPreferences.SetFrameCap(Host, cap);
     }
 
-    /// <summary>A 3D resolution toggle, with its choice: taken when it is switched on.</summary>
-    public void RenderScaleSetting(UiToggle? toggle, float scale)
+    /// <summary>The 3D resolution button: the next of <see cref="RenderScaleChoices"/>, after the last the first.</summary>
+    public void NextRenderScale()
     {
-        if (toggle is { IsOn: true }) PlayerPreferences.SetRenderScale(Host, scale);
+        int at = 0;
+        for (int i = 0; i < RenderScaleChoices.Count; i++) if (RenderScaleChoices[i] == Host.Display.RenderScale) at = i;
+        PlayerPreferences.SetRenderScale(Host, RenderScaleChoices[(at + 1) % RenderScaleChoices.Count]);
     }
 
     private void EditVolume(UiSlider? slider, FloatSetting key)
@@ -64,6 +66,7 @@ public sealed partial class MainMenu
         musicVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MusicVolume));
         effectsVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.EffectsVolume));
         PlayerPreferences.ApplyDisplay(Host);
+        RestoreComfort();
         ShowDisplay();
         Host.Display.Changed += ShowDisplay;
     }
@@ -74,8 +77,8 @@ public sealed partial class MainMenu
         fullscreenToggle?.SetWithoutReport(Host.Display.Fullscreen);
         for (int i = 0; i < frameCapToggles.Count && i < FrameCapChoices.Count; i++)
             frameCapToggles[i].SetWithoutReport(FrameCapChoices[i] == Host.Display.FrameCap);
-        for (int i = 0; i < renderScaleToggles.Count && i < RenderScaleChoices.Count; i++)
-            renderScaleToggles[i].SetWithoutReport(RenderScaleChoices[i] == Host.Display.RenderScale);
+        if (renderScaleText != null)
+            renderScaleText.Content = Host.Display.RenderScale == DisplaySettings.AutomaticRenderScale ? "3D VIEW AUTO" : $"3D VIEW {Host.Display.RenderScale * 100f:0} %";
     }
 
     protected override void OnRemoved()

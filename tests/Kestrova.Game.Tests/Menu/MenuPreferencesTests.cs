@@ -86,26 +86,32 @@ public class MenuPreferencesTests
     }
 
     [Fact]
-    public void The_3d_resolution_is_stored_at_once_shown_at_the_next_start_and_a_stored_value_out_of_range_counts_as_auto()
+    public void The_3d_resolution_button_steps_through_the_choices_stores_each_at_once_and_a_stored_value_out_of_range_counts_as_auto()
     {
         var settings = new SettingsStore();
         using var test = OpenSettingsPage(settings, 1);
-        Assert.True(test.Widget<UiToggle>("RenderScale Auto").IsOn);
+        var label = test.Menu.renderScaleText!;
+        Assert.Equal("3D VIEW AUTO", label.Content);
 
-        test.Click("RenderScale 50 %");
-        Assert.Equal((0.5f, 0.5f), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale)));
-        Assert.False(test.Widget<UiToggle>("RenderScale Auto").IsOn);
+        test.Click("RenderScaleButton");
+        Assert.Equal((1f, 1f, "3D VIEW 100 %"), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale), label.Content));
+        test.Click("RenderScaleButton");
+        test.Click("RenderScaleButton");
+        Assert.Equal((0.5f, 0.5f, "3D VIEW 50 %"), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale), label.Content));
 
         using (var next = new MenuTestHost(settings).Started())
         {
-            Assert.True(next.Widget<UiToggle>("RenderScale 50 %").IsOn);
+            Assert.Equal("3D VIEW 50 %", next.Menu.renderScaleText!.Content);
             Assert.Equal(0.5f, next.Host.Display.RenderScale);
         }
+        // After the last choice, the first again.
+        test.Click("RenderScaleButton");
+        Assert.Equal((DisplaySettings.AutomaticRenderScale, "3D VIEW AUTO"), (test.Host.Display.RenderScale, label.Content));
 
         settings.SetFloat(SettingsKeys.RenderScale, 7f);
         using var damaged = new MenuTestHost(settings).Started();
         Assert.Equal(DisplaySettings.AutomaticRenderScale, damaged.Host.Display.RenderScale);
-        Assert.True(damaged.Widget<UiToggle>("RenderScale Auto").IsOn);
+        Assert.Equal("3D VIEW AUTO", damaged.Menu.renderScaleText!.Content);
     }
 
     [Fact]
