@@ -19,6 +19,9 @@ public sealed class SettingsStore
     private long version;
     private long submittedVersion;
 
+    // Keys a session may add before a snapshot has to grow.
+    private const int SnapshotRoom = 64;
+
     /// <summary>A store that lives in memory only.</summary>
     public SettingsStore() => values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
 
@@ -28,7 +31,9 @@ public sealed class SettingsStore
         values = new Dictionary<string, SettingValue>(persistence.Load(), StringComparer.Ordinal);
         writer = new BackgroundWriter<Dictionary<string, SettingValue>>(persistence.Save, ReturnSnapshot);
         // One being written, one waiting and one being filled: enough that a hand-over never has to make one.
-        for (int i = 0; i < 3; i++) spareSnapshots.Push(new Dictionary<string, SettingValue>(values.Count + 8, StringComparer.Ordinal));
+        // Each has room for the keys a session adds (a race's first best time, a new setting), so filling
+        // one never grows it: which of the three is filled next depends on how soon the writer is done.
+        for (int i = 0; i < 3; i++) spareSnapshots.Push(new Dictionary<string, SettingValue>(values.Count + SnapshotRoom, StringComparer.Ordinal));
     }
 
     private SettingsStore(string reason) : this() => memoryOnlyReason = reason;

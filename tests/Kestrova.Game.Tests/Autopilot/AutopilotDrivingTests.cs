@@ -10,6 +10,7 @@ using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Tests.Autopilot;
 
+[Collection(FrameAllocationCollection.Name)]
 public class AutopilotDrivingTests
 {
     private static float FlatDistance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));

@@ -3,6 +3,7 @@ using Kestrova.Game.Race;
 
 namespace Kestrova.Game.Tests.Race;
 
+[Collection(FrameAllocationCollection.Name)]
 public class RaceClockTests
 {
     [Theory]

@@ -6,6 +6,7 @@ using Kestrova.Engine.Rendering;
 
 namespace Kestrova.Vehicles.Tests.Effects;
 
+[Collection(FrameAllocationCollection.Name)]
 public class VehicleEffectsTests
 {
     private static GameHost StartTestDrive()
