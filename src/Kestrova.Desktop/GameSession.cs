@@ -49,28 +49,41 @@ public sealed class GameSession : IDisposable
         var log = new Log(console) { MinimumLevel = options.LogLevel };
         string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
         DataDirectoryLock? dataDirLock = null;
+        // A data dir that is there but cannot be written (or locked) is still read: the player's
+        // progress and controls are shown as they are, and nothing is written over them.
+        string? readOnlyReason = null;
         if (problem == null)
         {
-            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out problem))
+            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out string? lockProblem))
             {
                 case DataDirectoryLock.Outcome.HeldByAnotherGame:
                     log.Error($"[desktop] the game is already running on the data dir {dataDir}; close it first, or give this one another --data-dir");
                     log.Dispose();
                     return null;
+                case DataDirectoryLock.Outcome.Failed:
+                    readOnlyReason = $"the data dir {dataDir} cannot be locked against a second game: {lockProblem}";
+                    break;
             }
+            if (readOnlyReason == null && DataDirectory.WriteProblem(dataDir) is { } writeProblem)
+                readOnlyReason = $"the data dir {dataDir} cannot be written: {writeProblem}";
         }
 
         SettingsStore settings;
-        if (problem == null)
-        {
-            log.AddFile(Path.Combine(dataDir, LogFileName));
-            settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, SettingsFileName), log));
-        }
-        else
+        if (problem != null)
         {
             string reason = $"the data dir {dataDir} cannot be used: {problem}";
             log.Warning($"[desktop] {reason}; playing on without saving");
             settings = SettingsStore.Unsaved(reason);
+        }
+        else if (readOnlyReason != null)
+        {
+            log.Warning($"[desktop] {readOnlyReason}; playing with what is there, and nothing is saved in this run");
+            settings = new SettingsStore(SettingsFile.ReadOnly(Path.Combine(dataDir, SettingsFileName), log, readOnlyReason));
+        }
+        else
+        {
+            log.AddFile(Path.Combine(dataDir, LogFileName));
+            settings = new SettingsStore(new SettingsFile(Path.Combine(dataDir, SettingsFileName), log));
         }
 
         catalogue ??= GameCatalogue.Create(testDriveVehicle: options.TestDriveVehicle ?? 0);
@@ -82,7 +95,7 @@ public sealed class GameSession : IDisposable
         };
         var host = new GameHost(catalogue, settings, log, hostOptions)
         {
-            Bindings = InputSettings.Load(problem == null ? dataDir : null, log),
+            Bindings = InputSettings.Load(problem == null ? dataDir : null, log, readOnlyReason),
         };
         // The player's volumes and window choices hold from the first frame, whichever scene comes first.
         PlayerPreferences.Apply(host);

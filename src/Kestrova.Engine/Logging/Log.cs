@@ -4,7 +4,7 @@ namespace Kestrova.Engine.Logging;
 /// The game's log: each line goes, exactly as written, to every sink (standard output, the log file).
 /// Warnings and errors go to the same sinks; their level only lets listeners tell them apart. A log
 /// file that stops taking lines (a full disk) is said once on the other sinks and then left alone:
-/// the log never ends the game.
+/// the log never ends the game. A line is cut at <see cref="LogText.MaxLineLength"/> characters.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -55,6 +55,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string line)
     {
         if (level < MinimumLevel) return;
+        line = LogText.Capped(line);
         string? lostFile = null;
         // Scene builds on worker threads log too; one line must never tear another.
         lock (gate)
