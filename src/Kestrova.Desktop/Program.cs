@@ -25,7 +25,7 @@ public static class Program
             return 0;
         }
 
-        if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder);
+        if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder, Console.Error);
 
         string dataDir = DataDirectory.Resolve(options.DataDir, out string? problem);
         if (options.PrintSettings) return SettingsPrinter.Print(dataDir, problem, Console.Out, Console.Error);
