@@ -133,6 +133,54 @@ public sealed class DataDirectoryFaultTests : IDisposable
     }
 
     [Fact]
+    public void The_data_dir_is_held_for_the_whole_session_even_where_the_runtimes_file_locking_is_switched_off()
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var first = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null))
+        {
+            Assert.NotNull(first);
+            Assert.True(first.Start());
+            first.Host.Frame(1f / 60f);
+
+            Assert.Null(GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null));
+            var second = DesktopProcess.Run(new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" }, "--headless", "--data-dir", DataDir, "--frames", "10");
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("the game is already running on the data dir", second.Output);
+        }
+
+        using var next = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null);
+        Assert.NotNull(next);
+    }
+
+    [Fact]
+    public void A_read_only_data_dir_shows_the_players_progress_and_controls_saves_nothing_and_still_refuses_a_second_game()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, GameSession.SettingsFileName), """
+            {"format": 1, "values": {
+              "GameScore": {"type": "int", "value": 4250},
+              "CurrentLevelNumber": {"type": "int", "value": 5}, "CurrentLevelPosition": {"type": "int", "value": 2}, "CurrentLevelUnlocked": {"type": "int", "value": 10}}}
+            """);
+        File.WriteAllText(Path.Combine(DataDir, "input.json"), """{ "buttons": { "Nitro": { "keys": ["N"] } } }""");
+        var before = Snapshot();
+
+        var run = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--seconds", "8");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Single(run.Output.Split('\n'), l => l.StartsWith($"[desktop] the data dir {DataDir} cannot be written", StringComparison.Ordinal)
+            && l.Contains("nothing is saved in this run"));
+        Assert.Contains("Ahanda buradasın Start , 5,2,10", run.Output);
+        Assert.Contains($"[desktop] input settings from {Path.Combine(DataDir, "input.json")}", run.Output);
+        Assert.DoesNotContain("   at ", run.Output + run.Error);
+        Assert.Equal(before, Snapshot());
+
+        using var first = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null);
+        var second = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--frames", "10");
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("the game is already running on the data dir", second.Output);
+    }
+
+    [Fact]
     public void A_players_input_file_with_empty_lists_is_named_line_by_line_and_the_car_still_drives()
     {
         Directory.CreateDirectory(DataDir);
