@@ -3,9 +3,12 @@ using Kestrova.Content;
 using Kestrova.Content.Menu;
 using Kestrova.Desktop;
 using Kestrova.Desktop.CommandLine;
+using Kestrova.Desktop.Rendering;
+using Kestrova.Engine.UI;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Menu;
 using Kestrova.Game.Race;
+using Raylib_cs;
 
 namespace Kestrova.Bench;
 
@@ -15,7 +18,8 @@ namespace Kestrova.Bench;
 /// past its countdown and start hold, then its next-level exit loads the next entry of the level list;
 /// every twentieth race goes back to the main menu, whose start button races the next level. After
 /// each block of races a full collection runs and the process's resident memory, the managed heap
-/// and the scenes still alive are printed. A stopwatch harness.
+/// and the scenes still alive are printed. With "window" the same runs drawn in a 1280×720 window
+/// (under xvfb-run -a), frames still stepped at a fixed time. A stopwatch harness.
 /// </summary>
 public static class SoakBenchmark
 {
@@ -24,23 +28,36 @@ public static class SoakBenchmark
     private const int MenuEvery = 50;
     private const int Block = 25;
 
-    public static int Run(int races)
+    public static int Run(int races, bool window)
     {
+        if (window)
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            Raylib.InitWindow(1280, 720, "Kestrova soak");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
+                return 1;
+            }
+        }
         string dataDir = Directory.CreateTempSubdirectory("kestrova-soak-").FullName;
         try
         {
-            return Soak(races, dataDir);
+            return Soak(races, window, dataDir);
         }
         finally
         {
             Directory.Delete(dataDir, recursive: true);
+            if (window) Raylib.CloseWindow();
         }
     }
 
-    private static int Soak(int races, string dataDir)
+    private static int Soak(int races, bool window, string dataDir)
     {
-        using var session = GameSession.Open(new LaunchOptions { Headless = true, Level = 0 }, dataDir, TextWriter.Null)!;
+        using var session = GameSession.Open(new LaunchOptions { Headless = !window, Level = 0 }, dataDir, TextWriter.Null)!;
         var host = session.Host;
+        using var renderer = window ? new RaylibRenderer(session.Log, new UiPointer(), host.Quality) : null;
+        host.Renderer = renderer;
         var scenes = new List<WeakReference<Scene>>();
         void Step()
         {
@@ -57,7 +74,7 @@ public static class SoakBenchmark
             }
         }
 
-        Console.WriteLine($"{races} chained races, headless at {1 / FrameTime:0} frames a second, each run {RaceSeconds:0} s past its start, every {MenuEvery}th by way of the main menu");
+        Console.WriteLine($"{races} chained races, {(window ? "in a 1280×720 window" : "headless")} at {1 / FrameTime:0} frames a second, each run {RaceSeconds:0} s past its start, every {MenuEvery}th by way of the main menu");
         Console.WriteLine();
         Console.WriteLine("| Races | Resident memory | Managed heap | Committed by the collector | Scenes alive | Seconds |");
         Console.WriteLine("|---:|---:|---:|---:|---:|---:|");

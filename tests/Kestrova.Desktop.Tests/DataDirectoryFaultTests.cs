@@ -181,6 +181,35 @@ public sealed class DataDirectoryFaultTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_a_killed_run_left_are_removed_at_the_next_start_and_a_live_writers_are_not()
+    {
+        string reminders = Path.Combine(DataDir, "reminders");
+        Directory.CreateDirectory(reminders);
+        int gone = GoneProcessId(), live = Environment.ProcessId;
+        string[] stale =
+        [
+            Path.Combine(DataDir, $"settings.json.{gone}-2.tmp"),
+            Path.Combine(DataDir, $"input.json.{gone}-3.tmp"),
+            Path.Combine(reminders, $"20260101-000000-abcdef12.json.{gone}-1.tmp"),
+        ];
+        string[] underWay = [Path.Combine(DataDir, $"input.json.{live}-1.tmp"), Path.Combine(reminders, $"20260101-000000-abcdef12.json.{live}-4.tmp")];
+        foreach (string file in stale.Concat(underWay)) File.WriteAllText(file, "{\"half");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--frames", "30");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.All(stale, file => Assert.False(File.Exists(file), file));
+        Assert.All(underWay, file => Assert.True(File.Exists(file), file));
+    }
+
+    private static int GoneProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
+    }
+
+    [Fact]
     public void A_players_input_file_with_empty_lists_is_named_line_by_line_and_the_car_still_drives()
     {
         Directory.CreateDirectory(DataDir);
