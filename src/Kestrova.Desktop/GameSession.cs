@@ -4,6 +4,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Services;
 using Kestrova.Desktop.Input;
 using Kestrova.Engine;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
@@ -22,10 +23,10 @@ public sealed class GameSession : IDisposable
     public const string SettingsFileName = "settings.json";
     public const string LogFileName = "kestrova.log";
 
-    private readonly DataDirectoryLock? dataDirLock;
+    private readonly FolderLock? dataDirLock;
     private readonly DesktopNotificationService notifications;
 
-    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, DataDirectoryLock? dataDirLock, DesktopNotificationService notifications)
+    private GameSession(string dataDir, Log log, SettingsStore settings, GameHost host, int firstScene, FolderLock? dataDirLock, DesktopNotificationService notifications)
     {
         this.notifications = notifications;
         DataDir = dataDir;
@@ -48,19 +49,20 @@ public sealed class GameSession : IDisposable
     {
         var log = new Log(console) { MinimumLevel = options.LogLevel };
         string? problem = dataDirProblem ?? DataDirectory.Create(dataDir);
-        DataDirectoryLock? dataDirLock = null;
+        FolderLock? dataDirLock = null;
         // A data dir that is there but cannot be written (or locked) is still read: the player's
         // progress and controls are shown as they are, and nothing is written over them.
         string? readOnlyReason = null;
         if (problem == null)
         {
-            switch (DataDirectoryLock.TryAcquire(dataDir, out dataDirLock, out string? lockProblem))
+            // One game at a time on a data dir, for the whole run; the lock goes with the process however it ends.
+            switch (FolderLock.TryAcquire(dataDir, out dataDirLock, out string? lockProblem))
             {
-                case DataDirectoryLock.Outcome.HeldByAnotherGame:
+                case FolderLock.Outcome.HeldByAnother:
                     log.Error($"[desktop] the game is already running on the data dir {dataDir}; close it first, or give this one another --data-dir");
                     log.Dispose();
                     return null;
-                case DataDirectoryLock.Outcome.Failed:
+                case FolderLock.Outcome.Failed:
                     readOnlyReason = $"the data dir {dataDir} cannot be locked against a second game: {lockProblem}";
                     break;
             }

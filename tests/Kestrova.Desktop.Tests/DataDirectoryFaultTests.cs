@@ -116,7 +116,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void A_second_game_on_the_same_data_dir_says_so_and_exits_1_leaving_the_first_alone()
     {
         Directory.CreateDirectory(DataDir);
-        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(DataDir, out var first, out _));
+        Assert.Equal(Engine.Files.FolderLock.Outcome.Acquired, Engine.Files.FolderLock.TryAcquire(DataDir, out var first, out _));
         using (first)
         {
             var console = new StringWriter();
