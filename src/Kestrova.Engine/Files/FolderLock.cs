@@ -10,6 +10,11 @@ namespace Kestrova.Engine.Files;
 /// </summary>
 public sealed class FolderLock : IDisposable
 {
+    // A lock just let go may still be held for a moment through a child process of the holder's: one
+    // started between its fork and its exec keeps a copy of the descriptor until the exec closes it.
+    private static readonly TimeSpan SettleTime = TimeSpan.FromMilliseconds(250);
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(10);
+
     private readonly SafeHandle? descriptor;
 
     private FolderLock(SafeHandle? descriptor) => this.descriptor = descriptor;
@@ -39,9 +44,15 @@ public sealed class FolderLock : IDisposable
             return Outcome.Failed;
         }
         var handle = new Microsoft.Win32.SafeHandles.SafeFileHandle(descriptor, ownsHandle: true);
-        if (Libc.Flock(descriptor, Libc.LockExclusive | Libc.LockNonBlocking) != 0)
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (Libc.Flock(descriptor, Libc.LockExclusive | Libc.LockNonBlocking) != 0)
         {
             int error = Marshal.GetLastPInvokeError();
+            if (error == Libc.WouldBlock && waited.Elapsed < SettleTime)
+            {
+                Thread.Sleep(RetryPause);
+                continue;
+            }
             handle.Dispose();
             if (error == Libc.WouldBlock) return Outcome.HeldByAnother;
             problem = $"it cannot be locked ({Libc.Message(error)})";
