@@ -47,9 +47,9 @@ public sealed class InputBindings
     /// </summary>
     /// <param name="readOnlyReason">Why nothing may be written beside the file in this run; null when it may.</param>
     /// <returns>True when bindings were read from the file.</returns>
-    public bool OpenPlayersFile(string path, Log log, string? readOnlyReason = null, TimeProvider? clock = null)
+    public bool OpenPlayersFile(string path, Log log, string? readOnlyReason = null)
     {
-        clock ??= TimeProvider.System;
+        var clock = TimeProvider.System;
         bool writable = readOnlyReason == null;
         if (writable) AtomicFile.RemoveUnfinished(path);
         var contents = RegularFile.Read(path, MaxFileBytes);
