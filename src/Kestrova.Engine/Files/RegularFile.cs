@@ -41,13 +41,6 @@ public static class RegularFile
         }
     }
 
-    /// <summary>Whether the path is a regular file itself, not a link to one nor anything else.</summary>
-    public static bool IsPlainFile(string path)
-    {
-        if (!OperatingSystem.IsLinux()) return File.Exists(path) && new FileInfo(path).LinkTarget == null;
-        return Libc.TryDescribe(path, out var type, out _) && type == FileType.Regular;
-    }
-
     /// <summary>What stands at the path, a link at its end taken as itself; null when nothing does.</summary>
     public static FileType? TypeOf(string path)
     {
