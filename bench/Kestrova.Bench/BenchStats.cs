@@ -17,8 +17,8 @@ internal static class BenchStats
     public static SettingsStore RaceSettings(int map)
     {
         var settings = new SettingsStore();
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        SettingsKeys.CurrentLevelNumber.Write(settings, map);
+        SettingsKeys.CurrentLevelPosition.Write(settings, 1);
         return settings;
     }
 }

@@ -32,7 +32,7 @@ public class PhysicsStepBenchmark
         host = new GameHost(catalogue, new SettingsStore(), new Log(), new HostOptions { BuildScenesOnWorker = false });
         host.Start(0);
         world = host.Physics!;
-        car = VehicleController.Instance;
+        car = VehicleController.Instance(host.ActiveScene!)!;
         driver = host.ActiveScene!.FindComponent<RoadFollower>()!;
         // Settle, then get the car going round at a steady speed.
         for (int i = 0; i < 600; i++) host.Frame(1f / 60f);

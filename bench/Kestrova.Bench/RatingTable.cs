@@ -15,7 +15,7 @@ public static class RatingTable
         foreach (var model in new VehicleCatalogue().Models)
         {
             var design = model.Design;
-            var preset = TestDriveVehicles.PresetFor(design);
+            var preset = DriveableVehicles.PresetFor(design);
             var figures = PerformanceRun.Measure(model);
             Console.WriteLine(string.Format(culture,
                 "| {0} | {1} | {2:F0} | {3:F0} | {4:F0} | {5} | {6:F0} kg | {7:F1} s | {8:F0} km/h | {9:F1} m |",

@@ -30,7 +30,7 @@ public sealed class RoadFollower : Component
     /// <summary>Sets the car's inputs for the next physics step.</summary>
     public void Steer()
     {
-        if (VehicleController.Instance is not { IsLive: true } car || Line.Count < 2) return;
+        if (VehicleController.Instance(SceneObject.Scene) is not { IsLive: true } car || Line.Count < 2) return;
         var position = car.Transform.Position;
         if (last is { } before) Distance += Vector3.Distance(before, position);
         last = position;

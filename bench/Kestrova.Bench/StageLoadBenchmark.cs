@@ -56,9 +56,9 @@ public static class StageLoadBenchmark
     private static Result LoadOnce(int map)
     {
         var settings = BenchStats.RaceSettings(map);
-        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, (map - GameCatalogue.FirstRaceMap) * 3);
+        SettingsKeys.CurrentLevelUnlocked.Write(settings, (map - GameCatalogue.FirstRaceMap) * 3);
         // The menu applies the stored quality: Medium.
-        settings.SetInt(SettingsKeys.QualitySettings, 2);
+        SettingsKeys.QualitySettings.Write(settings, 2);
         var log = new Log(TextWriter.Null);
         var host = new GameHost(GameCatalogue.Create(), settings, log, new HostOptions { BuildScenesOnWorker = true });
         var renderer = new RaylibRenderer(log, new UiPointer(), host.Quality);

@@ -99,7 +99,7 @@ public sealed class GameSession : IDisposable
         {
             Bindings = InputSettings.Load(problem == null ? dataDir : null, log, readOnlyReason),
         };
-        // The player's volumes and window choices hold from the first frame, whichever scene comes first.
+        // The player's sound and window choices hold from the first frame, whichever scene comes first.
         PlayerPreferences.Apply(host);
         var notifications = DesktopNotificationService.ForThisDesktop(log, dataDir, options.ReminderDelay is { } delay ? TimeSpan.FromSeconds(delay) : null);
         host.Notifications = notifications;

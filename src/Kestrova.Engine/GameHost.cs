@@ -36,7 +36,7 @@ public sealed class GameHost
         Settings = settings;
         Log = log;
         Time = new GameTime();
-        Routines = new RoutineScheduler(Time, log);
+        Routines = new RoutineScheduler(Time);
         Scenes = new SceneManager(catalogue, log, options.BuildScenesOnWorker);
         App = new AppControl(log);
         Quality = new QualityLevels(log);
@@ -55,6 +55,9 @@ public sealed class GameHost
     public AppControl App { get; }
     public QualityLevels Quality { get; }
     public DisplaySettings Display { get; } = new();
+
+    /// <summary>What lasts across this host's scenes for their components to find (the vehicle kit's settings).</summary>
+    public ServiceRegistry Services { get; } = new();
 
     /// <summary>The platform's services; the desktop sets its own, and a run without one has the stand-ins that say so.</summary>
     public IAdvertisingService Advertising { get; set; }

@@ -50,7 +50,7 @@ public sealed class ChaseCamera : Component
 
     protected override void OnAfterFrame()
     {
-        var target = Target ?? (VehicleController.Instance is { IsLive: true } player ? player : null);
+        var target = Target ?? (VehicleController.Instance(SceneObject.Scene) is { IsLive: true } player ? player : null);
         if (target is not { IsLive: true }) return;
         if (target != framed) Frame(target);
         var input = Host.Input;

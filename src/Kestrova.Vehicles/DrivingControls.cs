@@ -9,23 +9,25 @@ namespace Kestrova.Vehicles;
 /// hand their inputs to the player vehicle, after two holds: for the first five seconds the hand brake
 /// stays on (the gas may rev the engine), and once the finish line has set <see cref="FinishHandBrake"/>
 /// the player vehicle is kept frozen and no input is read any more. An <see cref="InputSource"/> (the
-/// autopilot) presses them as the player does, under the same holds.
+/// autopilot) presses them as the player does, under the same holds. The start hold is the scene's
+/// <see cref="StartGate"/>, handed over by <see cref="Init"/>.
 /// </summary>
 public sealed class DrivingControls : Component
 {
     /// <summary>Tilt (device sideways, -1 to 1) that gives full lock.</summary>
     public const float TiltForFullLock = 0.6f;
 
-    private static DrivingControls? _instance;
+    private StartGate gate = null!;
+    private VehicleKitSettings kit = null!;
 
     /// <summary>What is left of the start hold, seconds of scaled time; it keeps falling below 0.</summary>
-    public float targetTime = 5f;
+    public float targetTime => gate.Left;
 
     /// <summary>Set by the finish line; nothing clears it.</summary>
     public bool FinishHandBrake;
 
-    /// <summary>The scene's controls; a detached set with the initial values when none ever registered.</summary>
-    public static DrivingControls Instance => _instance ??= new DrivingControls();
+    /// <summary>The controls of <paramref name="scene"/>: the first set that woke there, or null when none did.</summary>
+    public static DrivingControls? Instance(Scene scene) => scene.Services.Find<DrivingControls>();
 
     public DrivingButton? GasButton { get; set; }
     public DrivingButton? BrakeButton { get; set; }
@@ -56,20 +58,30 @@ public sealed class DrivingControls : Component
     /// <summary>The steering handed to the vehicle: the buttons, the wheel, the joystick, the tilt and the input source together.</summary>
     public float Steering => Math.Clamp(RightInput - LeftInput + WheelSteering + JoystickSteering + TiltSteering + SourceSteering, -1f, 1f);
 
-    protected override void OnCreate() => Register();
+    /// <summary>The start hold these controls keep.</summary>
+    public void Init(StartGate startGate) => gate = startGate;
+
+    /// <summary>The scene's start gate, whose hold these controls keep.</summary>
+    public StartGate Gate => gate;
+
+    protected override void CheckWiring(SceneWiring wiring) => wiring.Require(gate, nameof(gate));
+
+    protected override void OnCreate()
+    {
+        kit = VehicleKitSettings.Of(Host);
+        Register();
+    }
 
     protected override void OnStart() => Register();
 
     protected override void OnFrame()
     {
-        if (VehicleKitSettings.ControllerType != ControllerType.Touch) return;
+        if (kit.ControllerType != ControllerType.Touch) return;
 
-        var scheme = VehicleKitSettings.SelectedScheme;
-        UpkeepWidgets(scheme);
+        UpkeepWidgets(kit.SelectedScheme);
 
         var source = InputSource?.Read() ?? default;
-        targetTime -= Host.Time.FrameTime;
-        if (targetTime >= 0f)
+        if (gate.Holds)
         {
             GasInput = Pressed(Value(GasButton), source.Gas);
             HandBrakeInput = 1f;
@@ -77,7 +89,7 @@ public sealed class DrivingControls : Component
         else if (FinishHandBrake)
         {
             // The finish line froze the car; keep it so, whatever clears the flag on the body.
-            if (VehicleController.Instance.Body is { } body) body.IsKinematic = true;
+            if (VehicleController.Instance(SceneObject.Scene)?.Body is { } body) body.IsKinematic = true;
         }
         else
         {
@@ -93,7 +105,7 @@ public sealed class DrivingControls : Component
         if (SteeringWheel is { IsLive: true } wheel) WheelSteering = wheel.Steering;
         if (Joystick is { IsLive: true } stick) JoystickSteering = stick.Horizontal;
 
-        if (VehicleController.Instance is { IsLive: true } vehicle)
+        if (VehicleController.Instance(SceneObject.Scene) is { IsLive: true } vehicle)
             vehicle.SetInputs(GasInput, BrakeInput, Steering, HandBrakeInput, NitroInput);
     }
 
@@ -103,13 +115,15 @@ public sealed class DrivingControls : Component
     /// </summary>
     protected override void OnPhysicsStep(float stepSeconds)
     {
-        if (VehicleKitSettings.ControllerType != ControllerType.Touch || targetTime >= 0f || !FinishHandBrake) return;
-        if (VehicleController.Instance.Body is { IsKinematic: false } body) body.IsKinematic = true;
+        if (kit.ControllerType != ControllerType.Touch || gate.Holds || !FinishHandBrake) return;
+        if (VehicleController.Instance(SceneObject.Scene)?.Body is { IsKinematic: false } body) body.IsKinematic = true;
     }
 
+    /// <summary>The first set of controls that wakes in a scene is the scene's, while it lives.</summary>
     private void Register()
     {
-        if (_instance is not { IsLive: true }) _instance = this;
+        var services = SceneObject.Scene.Services;
+        if (services.Find<DrivingControls>() is not { IsLive: true }) services.Set(this);
     }
 
     /// <summary>Shows the widgets of the scheme, hides the rest, and reads every device into them.</summary>

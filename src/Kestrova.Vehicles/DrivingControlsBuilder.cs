@@ -22,11 +22,14 @@ public static class DrivingControlsBuilder
     public const string HandBrakeInput = "Handbrake";
     public const string NitroInput = "Nitro";
 
+    /// <summary>The controls, held at the start by the scene's <see cref="StartGate"/> (made here when the scene has none yet).</summary>
     public static DrivingControls Build(Scene scene, string name = "DrivingControls")
     {
+        var gate = StartGate.AddTo(scene);
         var root = scene.CreateObject(name);
         root.AddComponent<UiRect>().Stretched();
         var controls = root.AddComponent<DrivingControls>();
+        controls.Init(gate);
 
         controls.LeftButton = Button(root, "Left", "<", new Vector2(0f, 1f), new Vector2(150f, -190f), new Vector2(200f, 200f), Key.Left, Key.A);
         controls.LeftButton.GamepadAxis = SteerAxis;

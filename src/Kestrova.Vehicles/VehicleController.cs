@@ -9,13 +9,16 @@ namespace Kestrova.Vehicles;
 /// Drives a car: a chassis rigid body on raycast wheels with springs and dampers, tyres whose grip
 /// follows their slip, load and surface, an engine through an automatic gearbox, brakes, a hand brake
 /// that locks the rear wheels, nitro, and the kill switch the finish line uses. The first controller to
-/// wake in a scene while no live one is registered becomes the player vehicle, <see cref="Instance"/>.
+/// wake in a scene while no live one is registered becomes that scene's player vehicle, <see cref="Instance"/>.
 /// </summary>
 public sealed class VehicleController : Component
 {
     /// <summary>Steering sensitivity is kept within these bounds whatever the store holds.</summary>
     public const float MinSensitivity = 0.25f;
     public const float MaxSensitivity = 2f;
+
+    /// <summary>The settings store's key of the steering sensitivity, which the game's settings panel writes.</summary>
+    public const string SensitivityKey = "Sensitivity";
 
     private const float WheelInertia = 1.3f;
     private const float LongitudinalStiffness = 14f;
@@ -32,8 +35,8 @@ public sealed class VehicleController : Component
     private const float RollDegreesPerG = 3.5f;
     private const float PitchDegreesPerG = 2.5f;
 
-    private static VehicleController? _instance;
-
+    private VehicleKitSettings kit = null!;
+    private StartGate? gate;
     private VehicleEngine? engine;
     private AutomaticGearbox? gearbox;
     private float steerInput;
@@ -45,8 +48,11 @@ public sealed class VehicleController : Component
     private Vector3 lastVelocity;
     private Vector3 leanAcceleration;
 
-    /// <summary>The scene's player vehicle; a detached controller when none ever registered.</summary>
-    public static VehicleController Instance => _instance ??= new VehicleController();
+    /// <summary>
+    /// The player vehicle of <paramref name="scene"/>: the first controller that woke there while no live
+    /// one was registered; it stays named after its object is gone, until another wakes. Null when none ever woke.
+    /// </summary>
+    public static VehicleController? Instance(Scene scene) => scene.Services.Find<VehicleController>();
 
     public VehiclePreset Preset { get; set; } = new();
 
@@ -59,12 +65,6 @@ public sealed class VehicleController : Component
     /// <summary>Body lean as drawn, degrees: roll (positive to the left) and pitch (positive nose down).</summary>
     public Vector2 BodyLean { get; private set; }
 
-    /// <summary>What is left of the keyboard mode's own start hold, seconds.</summary>
-    public float targetTime = 5f;
-
-    /// <summary>Whether the keyboard mode's start hold is still armed.</summary>
-    public bool targetTimeBool = true;
-
     public float Gas { get; private set; }
     public float Brake { get; private set; }
 
@@ -74,7 +74,7 @@ public sealed class VehicleController : Component
     public float HandBrake { get; private set; }
     public float Nitro { get; private set; }
 
-    /// <summary>The chassis body, or null on a detached controller or one whose object is gone.</summary>
+    /// <summary>The chassis body, or null once the controller's object is gone.</summary>
     public RigidBody? Body => IsLive ? GetComponent<RigidBody>() : null;
 
     public VehicleEngine Engine => engine ??= new VehicleEngine(Preset);
@@ -122,13 +122,16 @@ public sealed class VehicleController : Component
 
     protected override void OnCreate()
     {
+        kit = VehicleKitSettings.Of(Host);
         // The player vehicle is the first that wakes while no live one is registered.
-        if (_instance is not { IsLive: true }) _instance = this;
+        var services = SceneObject.Scene.Services;
+        if (services.Find<VehicleController>() is not { IsLive: true }) services.Set(this);
     }
 
     protected override void OnStart()
     {
-        Sensitivity = SensitivityFrom(Host.Settings.GetFloat("Sensitivity"));
+        gate = StartGate.Of(SceneObject.Scene);
+        Sensitivity = SensitivityFrom(Host.Settings.GetFloat(SensitivityKey));
         if (Preset.Problem() is { } problem)
         {
             Host.Log.Warning($"[vehicles] {Name}: the preset cannot be driven ({problem}); the standard car's preset is used");
@@ -139,7 +142,7 @@ public sealed class VehicleController : Component
 
     protected override void OnFrame()
     {
-        if (VehicleKitSettings.ControllerType == ControllerType.Keyboard) ReadKeyboard();
+        if (kit.ControllerType == ControllerType.Keyboard) ReadKeyboard();
         PlaceWheelVisuals();
         PlaceBodyVisual();
     }
@@ -481,7 +484,7 @@ public sealed class VehicleController : Component
         }
     }
 
-    /// <summary>The keyboard mode: the vehicle reads the keys itself, with its own start hold.</summary>
+    /// <summary>The keyboard mode: the vehicle reads the keys itself, under the scene's start hold if it has one.</summary>
     private void ReadKeyboard()
     {
         var input = Host.Input;
@@ -490,12 +493,7 @@ public sealed class VehicleController : Component
         float steering = (input.GetKey(Key.Right) || input.GetKey(Key.D) ? 1f : 0f) - (input.GetKey(Key.Left) || input.GetKey(Key.A) ? 1f : 0f);
         float handBrake = input.GetKey(Key.Space) ? 1f : 0f;
         float nitro = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? 1f : 0f;
-        if (targetTimeBool)
-        {
-            targetTime -= Host.Time.FrameTime;
-            if (targetTime >= 0f) handBrake = 1f;
-            else targetTimeBool = false;
-        }
+        if (gate is { Holds: true }) handBrake = 1f;
         SetInputs(gas, brake, steering, handBrake, nitro);
     }
 

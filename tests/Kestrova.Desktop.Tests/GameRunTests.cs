@@ -63,8 +63,8 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void A_level_goes_straight_to_its_race_map_and_an_autopilot_that_gives_up_ends_the_run_with_exit_code_3()
     {
-        // A race map with the autopilot and nothing for it to drive.
-        int code = Run(scene => scene.CreateObject("Autopilot").AddComponent<RouteAutopilot>(),
+        // A race map with the autopilot and its controls, and nothing for it to drive.
+        int code = Run(scene => scene.CreateObject("Autopilot").AddComponent<RouteAutopilot>().Init(Vehicles.DrivingControlsBuilder.Build(scene), () => null),
             new LaunchOptions { Autopilot = true, Level = 1 }, out string console, index: 2);
         Assert.Equal(GameRun.AutopilotGaveUpExitCode, code);
         Assert.Contains("[autopilot] gave up: there is no car to drive after 00:00.00", console);

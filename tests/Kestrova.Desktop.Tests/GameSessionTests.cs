@@ -10,7 +10,6 @@ public sealed class GameSessionTests : IDisposable
 
     public void Dispose()
     {
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         Directory.Delete(dataDir, recursive: true);
     }
 
@@ -23,10 +22,9 @@ public sealed class GameSessionTests : IDisposable
             first.Settings.SetString(SettingsKeys.ControlMode, "Whell");
             first.Settings.Save();
         }
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
 
         using var race = GameSession.Open(new LaunchOptions { Headless = true, Level = 4 }, dataDir, TextWriter.Null)!;
         Assert.Equal(2, race.Host.Quality.CurrentIndex);
-        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.Of(race.Host).SelectedScheme);
     }
 }

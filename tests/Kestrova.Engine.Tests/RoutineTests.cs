@@ -30,14 +30,14 @@ public class RoutineTests
         var (host, recorder) = StartOne();
         recorder.StartRoutine(recorder.WaitThenMark(0.5f, "waited"));
         recorder.StartRoutine(recorder.MarkEveryFrame("tick"));
-        recorder.CallLater(nameof(Recorder.Ping), 0.5f);
+        recorder.CallLater(recorder.Ping, 0.5f);
         int ticksBefore = recorder.Steps.Count(s => s == "tick");
 
         host.Time.TimeScale = 0f;
         TestScenes.Step(host, 600);
         Assert.Equal(ticksBefore, recorder.Steps.Count(s => s == "tick"));
         Assert.DoesNotContain("waited", recorder.Steps);
-        Assert.True(recorder.IsCallPending(nameof(Recorder.Ping)));
+        Assert.True(recorder.IsCallPending(recorder.Ping));
 
         host.Time.TimeScale = 1f;
         TestScenes.Step(host, 30);
@@ -50,7 +50,7 @@ public class RoutineTests
     {
         var (host, recorder) = StartOne();
         recorder.StartRoutine(recorder.MarkEveryFrame("tick"));
-        recorder.CallLater(nameof(Recorder.Ping), 0.1f);
+        recorder.CallLater(recorder.Ping, 0.1f);
         host.Frame(TestScenes.Frame);
 
         recorder.SceneObject.Remove();
@@ -63,24 +63,11 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_delayed_call_of_an_unknown_operation_is_logged_and_skipped()
-    {
-        var scenes = new TestScenes();
-        Recorder? recorder = null;
-        var host = scenes.Add(0, scene => recorder = scene.CreateObject("r").AddComponent<Recorder>()).Start();
-
-        recorder!.CallLater("NoSuchOperation", 0.1f);
-        TestScenes.Step(host, 10);
-
-        Assert.Contains(scenes.LogLines, l => l.Contains("no operation NoSuchOperation"));
-    }
-
-    [Fact]
     public void A_cancelled_delayed_call_does_not_run()
     {
         var (host, recorder) = StartOne();
-        recorder.CallLater(nameof(Recorder.Ping), 0.1f);
-        recorder.CancelCalls(nameof(Recorder.Ping));
+        recorder.CallLater(recorder.Ping, 0.1f);
+        recorder.CancelCalls(recorder.Ping);
         TestScenes.Step(host, 20);
         Assert.DoesNotContain(recorder.Steps, s => s.Contains("ping"));
     }

@@ -22,6 +22,24 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_is_reported_once_with_its_key_and_a_write_of_the_same_value_or_a_missing_delete_not_at_all()
+    {
+        var store = new SettingsStore();
+        var changed = new List<string?>();
+        store.Changed += key => changed.Add(key);
+
+        store.SetInt("AudioActive", 1);
+        store.SetInt("AudioActive", 1);
+        store.SetFloat("MusicVolume", 0.5f);
+        store.DeleteKey("Missing");
+        store.DeleteKey("AudioActive");
+        store.DeleteAll();
+        store.DeleteAll();
+
+        Assert.Equal(["AudioActive", "MusicVolume", "AudioActive", null], changed);
+    }
+
+    [Fact]
     public void Absent_keys_and_keys_of_another_type_read_as_zero_or_empty()
     {
         var store = new SettingsStore();

@@ -8,9 +8,11 @@ using Kestrova.RouteCheck;
 const string Usage = """
     Usage: Kestrova.RouteCheck [--maps FIRST-LAST] [--jobs N]
            Kestrova.RouteCheck --worker MAP POSITION
+           Kestrova.RouteCheck --fingerprint MAP...
     Drives every route of the race maps (default all) with the autopilot, N at a time (default one
     per processor), and prints each route's time, markers and coins; --worker drives one route in
-    this process and prints its result line.
+    this process and prints its result line; --fingerprint prints the fingerprints of the stages of
+    the maps given.
     """;
 
 if (args is [RouteCheckRun.WorkerOption, var mapText, var positionText]
@@ -18,6 +20,13 @@ if (args is [RouteCheckRun.WorkerOption, var mapText, var positionText]
     && int.TryParse(positionText, CultureInfo.InvariantCulture, out int workerPosition))
 {
     Console.WriteLine(RouteDrive.Run(workerMap, workerPosition).ToLine());
+    return 0;
+}
+
+if (args is [StageFingerprint.Option, .. var fingerprintMaps] && fingerprintMaps.Length > 0
+    && fingerprintMaps.All(m => int.TryParse(m, CultureInfo.InvariantCulture, out _)))
+{
+    Console.Write(StageFingerprint.Of(fingerprintMaps.Select(m => int.Parse(m, CultureInfo.InvariantCulture))));
     return 0;
 }
 

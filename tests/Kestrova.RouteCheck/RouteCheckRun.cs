@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using Kestrova.Content;
 using Kestrova.Content.Stages;
 
@@ -41,23 +42,29 @@ public static class RouteCheckRun
     /// <summary>One route in a worker process: this program again, asked for one route.</summary>
     public static RouteResult InWorker(int map, int position)
     {
+        var run = Worker(WorkerOption, map.ToString(CultureInfo.InvariantCulture), position.ToString(CultureInfo.InvariantCulture));
+        if (run is null) return Broken(map, position, $"the worker did not report within {WorkerTimeout.TotalMinutes} minutes");
+        var lines = run.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (lines.Length > 0 && RouteResult.Parse(lines[^1].TrimEnd('\r')) is { } result) return result;
+        string said = (run.Value.Error + run.Value.Output).Trim();
+        return Broken(map, position, $"the worker stopped with exit code {run.Value.ExitCode}: {said[Math.Max(0, said.Length - 400)..]}");
+    }
+
+    /// <summary>This program run again in a process of its own with <paramref name="arguments"/>: what it wrote, or null when it hung.</summary>
+    internal static (int ExitCode, string Output, string Error)? Worker(params string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(typeof(RouteCheckRun).Assembly.Location);
-        start.ArgumentList.Add(WorkerOption);
-        start.ArgumentList.Add(map.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        start.ArgumentList.Add(position.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        foreach (string argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(WorkerTimeout))
         {
             process.Kill(entireProcessTree: true);
-            return Broken(map, position, $"the worker did not report within {WorkerTimeout.TotalMinutes} minutes");
+            return null;
         }
-        var lines = output.Result.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length > 0 && RouteResult.Parse(lines[^1].TrimEnd('\r')) is { } result) return result;
-        string said = (error.Result + output.Result).Trim();
-        return Broken(map, position, $"the worker stopped with exit code {process.ExitCode}: {said[Math.Max(0, said.Length - 400)..]}");
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     private static RouteResult Broken(int map, int position, string problem) => new(map, position, false, 0f, 0f, 0, 0, 0, 0, problem);

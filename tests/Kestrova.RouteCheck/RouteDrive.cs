@@ -41,9 +41,6 @@ public static class RouteDrive
         settings.SetInt(SettingsKeys.CurrentLevelPosition, position);
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, (map - GameCatalogue.FirstRaceMap) * StageLayout.RouteCount + position - 1);
         settings.SetInt(SettingsKeys.SelectCarNumber, vehicle);
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
-
         var host = new GameHost(catalogue, settings, log ?? new Log(), new HostOptions { BuildScenesOnWorker = false, Autopilot = true });
         try
         {
@@ -57,8 +54,9 @@ public static class RouteDrive
             for (int frame = 0; frame < frames && pilot.Outcome == AutopilotOutcome.Driving && problem == null; frame++)
             {
                 host.Frame(Frame);
-                problem = OutOfTheWorld(layout.Terrain, VehicleController.Instance);
-                everyFrame?.Invoke(VehicleController.Instance);
+                var car = VehicleController.Instance(host.ActiveScene!);
+                problem = OutOfTheWorld(layout.Terrain, car);
+                if (problem == null) everyFrame?.Invoke(car!);
             }
             problem ??= pilot.Problem;
             return new RouteResult(map, position, pilot.Outcome == AutopilotOutcome.Finished, pilot.DrivenSeconds, route.ExpectedSeconds,
@@ -71,9 +69,9 @@ public static class RouteDrive
     }
 
     /// <summary>Why the car is no longer on the stage: beyond the ground's edge or under it; null while it is on it.</summary>
-    public static string? OutOfTheWorld(StageTerrain terrain, VehicleController car)
+    public static string? OutOfTheWorld(StageTerrain terrain, VehicleController? car)
     {
-        if (!car.IsLive) return "the car is gone";
+        if (car is not { IsLive: true }) return "the car is gone";
         var at = car.Transform.Position;
         var origin = terrain.Origin;
         if (at.X < origin.X || at.Z < origin.Z || at.X > origin.X + terrain.Width || at.Z > origin.Z + terrain.Depth)

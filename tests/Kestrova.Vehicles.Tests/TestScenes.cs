@@ -10,10 +10,6 @@ internal static class TestScenes
 {
     public const float Frame = 1f / 60f;
     private const int SceneIndex = 2;
-    private const int EmptyIndex = 899;
-
-    // The scene-wide instances outlive a test; the last test's scene is unloaded so they see it gone.
-    private static GameHost? previous;
 
     public static GameHost Start(Action<Scene> build, SettingsStore? settings = null, Log? log = null)
     {
@@ -21,20 +17,16 @@ internal static class TestScenes
         return Start(catalogue, SceneIndex, settings, log);
     }
 
-    /// <summary>Starts a scene of a real catalogue; the scene before it (of any earlier test) is unloaded first.</summary>
+    /// <summary>Starts a scene of a real catalogue on a host of its own.</summary>
     public static GameHost Start(SceneCatalogue catalogue, int buildIndex, SettingsStore? settings = null, Log? log = null)
     {
-        if (previous != null)
-        {
-            previous.Scenes.RequestLoad(EmptyIndex);
-            previous.Frame(0f);
-        }
-        catalogue.Add(EmptyIndex, new ActionScene(_ => { }));
         var host = new GameHost(catalogue, settings ?? new SettingsStore(), log ?? new Log(), new HostOptions { BuildScenesOnWorker = false });
         Assert.True(host.Start(buildIndex));
-        previous = host;
         return host;
     }
+
+    /// <summary>The player vehicle of the host's scene.</summary>
+    public static VehicleController Car(this GameHost host) => VehicleController.Instance(host.ActiveScene!) ?? throw new InvalidOperationException("no player vehicle");
 
     public static void Run(this GameHost host, float seconds, float frame = Frame)
     {

@@ -51,7 +51,7 @@ public sealed class MainMenuScene : ISceneBuilder
         menu.menuPanels.Settings = MenuSettingsPanel.Build(canvas, menu, icons);
         BuildFadeAndLoading(canvas, menu);
         var framing = menu.GetComponent<ShowroomCamera>()!;
-        foreach (var panel in (ReadOnlySpan<SceneObject?>)[menu.menuPanels.SelectVehicle, menu.menuPanels.MainMenu])
+        foreach (var panel in (ReadOnlySpan<SceneObject>)[menu.menuPanels.SelectVehicle, menu.menuPanels.MainMenu])
             framing.Frames.Add(panel?.Find(VehicleFrameName)?.GetComponent<UiRect>() ?? throw new InvalidOperationException($"a showroom panel has no {VehicleFrameName}"));
 
         var musicObject = scene.CreateObject("MenuMusic");

@@ -56,7 +56,7 @@ internal static class MenuLevelPanel
 
     private static UiWidget? CurrentEntry(MainMenu menu)
     {
-        int entry = menu.Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
+        int entry = SettingsKeys.CurrentLevelUnlocked.Read(menu.Host.Settings);
         return entry >= 0 && entry < menu.levelSetting.Count ? menu.levelSetting[entry].panel : null;
     }
 

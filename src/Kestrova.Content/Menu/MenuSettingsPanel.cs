@@ -79,9 +79,9 @@ internal static class MenuSettingsPanel
     {
         menu.CurrentPanel((int)MainMenu.Panels.Settings);
         var settings = menu.menuPanels.Settings;
-        settings?.Find("EraseConfirm")?.SetActive(false);
-        menu.menuPanels.ControllerTest?.SetActive(false);
-        var window = settings?.Find(WindowName);
+        settings.Find("EraseConfirm")?.SetActive(false);
+        menu.menuPanels.ControllerTest.SetActive(false);
+        var window = settings.Find(WindowName);
         window?.SetActive(true);
         window?.GetComponent<SettingsPages>()?.Show(0);
         menu.SettingActive(true);

@@ -1,5 +1,4 @@
 using Kestrova.Content.Signs;
-using Kestrova.Content.TestDrive;
 using Kestrova.Content.Ui;
 using Kestrova.Content.Vehicles;
 using Kestrova.Engine.Rendering;
@@ -21,7 +20,7 @@ public sealed class RaceContent
     public RaceContent(VehicleCatalogue vehicles, IconSet icons)
     {
         Icons = icons;
-        vehicleTemplates = new(() => vehicles.Models.Select(TestDriveVehicles.DriveableTemplate).ToList(), LazyThreadSafetyMode.ExecutionAndPublication);
+        vehicleTemplates = new(() => vehicles.Models.Select(DriveableVehicles.Template).ToList(), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>One per vehicle number, in the showroom's order.</summary>

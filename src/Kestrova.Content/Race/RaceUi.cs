@@ -43,7 +43,7 @@ internal static class RaceUi
 
         var paused = BuildPausePanel(canvas, flow, icons);
         var finish = BuildFinishPanel(canvas, flow, race, stageName, icons);
-        var view = new RaceView(finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker);
+        var view = new RaceView(controls, finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker);
         var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
 
         flow.panels = new GameUI.Panels

@@ -52,6 +52,8 @@ public sealed class RaceSceneBuilder : ISceneBuilder
 
         StageWorldBuilder.Build(scene, layout, progress, 0.2f, 0.7f);
 
+        // The start gate comes first: every per-frame step after it sees the gate of this frame.
+        var gate = StartGate.AddTo(scene);
         var race = scene.CreateObject("RaceManager").AddComponent<CarSelectAndCreate>();
         race.CarList = content.VehicleTemplates.ToList();
         var flowObject = scene.CreateObject("GameUI");
@@ -84,17 +86,17 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         camera.AddComponent<ChaseCamera>();
 
         var view = RaceUi.Build(scene, flow, race, signPictures, content.Icons, layout.Name);
-        flowObject.AddComponent<RaceKeys>().Flow = flow;
+        flowObject.AddComponent<RaceKeys>();
         // The finish sounds belong to the finish panel: they come on with it and go once played.
         var finishMusic = OneShot(view.FinishPanel, "FinishMusic", sounds.FinishMusic, playOnStart: false);
         var clamp = OneShot(view.FinishPanel, "FinishClamp", sounds.Clamp, playOnStart: false);
         DailyReminder.AddTo(scene);
-        RouteAids.AddTo(scene);
 
         var looks = new PickupLooks(signPictures);
         var pickups = new RouteSounds(sounds.Coin, sounds.Credit, finishMusic, clamp);
         var starts = new SceneObject[StageLayout.RouteCount];
         var groups = new SceneObject[StageLayout.RouteCount];
+        var routes = new RaceRoute[StageLayout.RouteCount];
         for (int i = 0; i < StageLayout.RouteCount; i++)
         {
             int position = i + 1;
@@ -102,7 +104,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             starts[i] = scene.CreateObject($"StartPosition{position}");
             starts[i].Transform.SetPositionAndRotation(route.Start.Position, Yaw(route.Start.YawDegrees));
             groups[i] = scene.CreateObject($"StartPosition{position}Objects");
-            BuildRoute(groups[i], route, view, pickups, looks);
+            routes[i] = BuildRoute(groups[i], route, view, pickups, looks);
             groups[i].SetActive(false);
         }
         race.StartPosition1 = starts[0];
@@ -111,10 +113,12 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         race.StartPosition1Objects = groups[0];
         race.StartPosition2Objects = groups[1];
         race.StartPosition3Objects = groups[2];
+        var context = RaceContext.AddTo(scene, race, flow, gate, view.Controls, routes);
+        RouteAids.AddTo(scene, view.Controls, () => context.Route);
         progress.Report(1f);
     }
 
-    private static void BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks)
+    private static RaceRoute BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks)
     {
         var finish = Gate(group, "FinishLine", route.Finish, route.GateWidth + 2f, GateHeight + 2f);
         var line = finish.AddComponent<FinishPanel>();
@@ -128,10 +132,13 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         finish.Tag = "Finish";
         looks.Gantry(group, route.Finish, route.GateWidth);
 
+        var coins = new List<CoinBasket>();
         for (int i = 0; i < route.Coins.Count; i++)
         {
             var coin = Pickup(group, $"Coin{i}", route.Coins[i]);
-            coin.AddComponent<CoinBasket>().PickupSound = PickupSound(coin, sounds.Coin);
+            var basket = coin.AddComponent<CoinBasket>();
+            basket.PickupSound = PickupSound(coin, sounds.Coin);
+            coins.Add(basket);
             looks.Coin(coin);
         }
         for (int i = 0; i < route.Credits.Count; i++)
@@ -140,8 +147,9 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             credit.AddComponent<NoAdsCoin>().PickupSound = PickupSound(credit, sounds.Credit);
             looks.Credit(credit);
         }
+        var gates = new List<TolvenkMiniMap>();
         for (int i = 0; i < route.Markers.Count; i++)
-            Gate(group, $"MiniMapMarker{i}", route.Markers[i], route.GateWidth, GateHeight).AddComponent<TolvenkMiniMap>();
+            gates.Add(Gate(group, $"MiniMapMarker{i}", route.Markers[i], route.GateWidth, GateHeight).AddComponent<TolvenkMiniMap>());
         for (int i = 0; i < route.Signs.Count; i++)
         {
             var sign = route.Signs[i];
@@ -166,7 +174,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         miniMap.Span = picture.Span;
         miniMap.Map = view.MiniMap;
         miniMap.Marker = view.MiniMapMarker;
-        RouteAids.Path(group, route.Path);
+        return new RaceRoute(RouteAids.Path(group, route.Path), gates, coins);
     }
 
     /// <summary>An invisible volume across the road at a pose: a slab as wide as the road and tall enough for any car.</summary>

@@ -2,6 +2,8 @@ using System.Globalization;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Autopilot;
 using Kestrova.Game.Components;
+using Kestrova.Game.Race;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Content.Stages;
 
@@ -13,10 +15,10 @@ public static class RouteAids
 {
     public const string PathName = "AIPath";
 
-    /// <summary>The autopilot and the debug view, on objects of their own.</summary>
-    public static void AddTo(Scene scene)
+    /// <summary>The autopilot, working <paramref name="controls"/> along <paramref name="route"/>, and the debug view, on objects of their own.</summary>
+    public static void AddTo(Scene scene, DrivingControls controls, Func<RaceRoute?> route)
     {
-        scene.CreateObject("Autopilot").AddComponent<RouteAutopilot>();
+        scene.CreateObject("Autopilot").AddComponent<RouteAutopilot>().Init(controls, route);
         scene.CreateObject("RouteDebugView").AddComponent<RouteDebugView>();
     }
 

@@ -43,7 +43,7 @@ public static class StageGenerator
 
         // On a coast the sea lies between two of the roads.
         Vector2? seaward = null;
-        if (recipe.Theme.Ground == GroundPalette.Coast)
+        if (recipe.Theme.Sea)
         {
             float between = (plans[0].Heading + plans[1].Heading) / 2f;
             seaward = new Vector2(MathF.Sin(between), MathF.Cos(between));
@@ -62,13 +62,14 @@ public static class StageGenerator
             routes.Add(StageRouteMaker.Make(course, spokes[(i + 2) % StageLayout.RouteCount], random, difficulty));
         }
 
-        var theme = recipe.Theme;
+        var look = recipe.Theme.Look;
         // The snow lies from a little below the pad: the roads run through it, dipping out of it in the valleys.
-        if (!float.IsInfinity(theme.SnowLine)) theme = theme with { SnowLine = hubHeight - 7f + 6f * (float)random.NextDouble() };
+        if (!float.IsInfinity(look.SnowLine)) look = look with { SnowLine = hubHeight - 7f + 6f * (float)random.NextDouble() };
         float? sea = seaward.HasValue ? spokes.SelectMany(s => s.Points).Min(p => p.Position.Y) - 2.5f : null;
-        var scenery = new StageScenery(recipe.Seed, Cover(theme), 28f + 10f * (float)random.NextDouble(), StageRoadsides.Along(spokes, theme, random), sea);
+        float postSpacing = 28f + 10f * (float)random.NextDouble();
+        var scenery = new StageScenery(recipe.Seed, recipe.Theme.PlantCover, postSpacing, StageRoadsides.Along(spokes, recipe.Theme, look.SnowLine, random), sea);
         var roads = spokes.Select(s => new StageRoad($"Road{s.Index + 1}", s.Points)).ToList();
-        return new StageLayout(StageNames.Of(map), theme, terrain, roads, [pad], RoadEnds(spokes), scenery, routes);
+        return new StageLayout(StageNames.Of(map), look, terrain, roads, [pad], RoadEnds(spokes), scenery, routes);
     }
 
     /// <summary>The plans of the three roads, about as long as the routes' times ask for, leaving the pad a third of a turn apart.</summary>
@@ -84,7 +85,7 @@ public static class StageGenerator
             (lengths[0] + lengths[1] - lengths[2]) / 2f,
             (-lengths[0] + lengths[1] + lengths[2]) / 2f,
         ];
-        float hairpins = (0.03f + 0.12f * difficulty) * (recipe.Theme.Ground == GroundPalette.Mountain ? 2.2f : 1f);
+        float hairpins = (0.03f + 0.12f * difficulty) * recipe.Theme.HairpinWeight;
         for (int attempt = 0; attempt < TraceAttempts; attempt++)
         {
             var tracer = new SpokeTracer(random, difficulty, PadRadius, hairpins);
@@ -180,16 +181,6 @@ public static class StageGenerator
         }
         return surfaces;
     }
-
-    /// <summary>How thickly the theme's plants cover the open ground.</summary>
-    private static float Cover(WorldTheme theme) => theme.Ground switch
-    {
-        var g when g == GroundPalette.Dry => 0.35f,
-        var g when g == GroundPalette.Coast => 0.42f,
-        var g when g == GroundPalette.Mountain => 0.55f,
-        var g when g == GroundPalette.Autumn => 0.72f,
-        _ => 0.75f,
-    };
 
     /// <summary>A low wall of blocks across each road's far end, where it stops.</summary>
     private static List<StageProp> RoadEnds(IReadOnlyList<StageSpoke> spokes)

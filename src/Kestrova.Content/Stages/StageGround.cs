@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kestrova.Content.World;
 using Kestrova.Engine;
 using Kestrova.Engine.Rendering;
 
@@ -38,13 +37,9 @@ internal sealed class StageGround
         this.max = max;
         this.roadsReach = roadsReach;
         float spread = 0.85f + 0.3f * (float)random.NextDouble();
-        (relief, wavelength, backdrop) = recipe.Theme.Ground switch
-        {
-            var g when g == GroundPalette.Mountain => (38f * spread, 560f, 140f),
-            var g when g == GroundPalette.Dry => (30f * spread, 360f, 0f),
-            var g when g == GroundPalette.Coast => (13f * spread, 420f, 0f),
-            _ => (22f * spread, 440f, 0f),
-        };
+        relief = recipe.Theme.Relief * spread;
+        wavelength = recipe.Theme.HillWavelength;
+        backdrop = recipe.Theme.Backdrop;
         if (seaward is { } towards)
         {
             this.seaward = Vector2.Normalize(towards);

@@ -1,5 +1,3 @@
-using Kestrova.Content.World;
-
 namespace Kestrova.Content.Stages;
 
 /// <summary>
@@ -43,19 +41,9 @@ public static class StageNames
             // No three of a letter where the syllables meet ("Ness" and "stead").
             do place = Starts[random.Next(Starts.Length)] + Ends[random.Next(Ends.Length)];
             while (place.Contains("sss", StringComparison.Ordinal) || !places.Add(place));
-            var country = Countries[StageThemes.BaseOf(map).Name];
-            names.Add($"{place} {country[random.Next(country.Length)]}");
+            var country = StageThemes.BaseOf(map).Countries;
+            names.Add($"{place} {country[random.Next(country.Count)]}");
         }
         return names;
     }
-
-    private static readonly Dictionary<string, string[]> Countries = new(StringComparer.Ordinal)
-    {
-        [WorldTheme.Forest.Name] = ["Forest", "Woods", "Timberline"],
-        [WorldTheme.DryHills.Name] = ["Hills", "Ridge", "Scrubland"],
-        [WorldTheme.Coast.Name] = ["Coast Road", "Cliffs", "Shore"],
-        [WorldTheme.Alpine.Name] = ["Pass", "Heights", "Col"],
-        [WorldTheme.Dusk.Name] = ["at Dusk", "Sundown", "Evening Run"],
-        [WorldTheme.Autumn.Name] = ["in Autumn", "Leaves", "Copse"],
-    };
 }

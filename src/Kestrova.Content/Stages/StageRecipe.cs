@@ -1,15 +1,6 @@
-using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 
 namespace Kestrova.Content.Stages;
-
-/// <summary>How a stage's roads are surfaced: all tarmac, all gravel, or tarmac with gravel stretches.</summary>
-internal enum SurfaceStyle
-{
-    Tarmac,
-    Gravel,
-    Mixed,
-}
 
 /// <summary>
 /// The choices that make one race map's stage what it is, drawn from the map number alone: the seed
@@ -17,7 +8,7 @@ internal enum SurfaceStyle
 /// list), its theme, how its roads are surfaced, how wide they are, and how long each route should
 /// take a good driver (later start positions longer, the first map's about 45 s, the last's about 110 s).
 /// </summary>
-internal sealed record StageRecipe(int Map, int Seed, float Difficulty, WorldTheme Theme, SurfaceStyle Surfaces, float RoadWidth, float[] TargetSeconds)
+internal sealed record StageRecipe(int Map, int Seed, float Difficulty, StageTheme Theme, SurfaceStyle Surfaces, float RoadWidth, float[] TargetSeconds)
 {
     private const float ShortestSeconds = 44f;
     private const float LongestSeconds = 108f;
@@ -29,7 +20,7 @@ internal sealed record StageRecipe(int Map, int Seed, float Difficulty, WorldThe
         int first = GameCatalogue.FirstRaceMap, last = GameCatalogue.LastRaceMap;
         float difficulty = Math.Clamp((map - first) / (float)(last - first), 0f, 1f);
         var theme = StageThemes.For(map, random);
-        var surfaces = PickSurfaces(theme, random);
+        var surfaces = theme.PickSurfaces(random.NextDouble());
         float width = 8.8f - 1.6f * difficulty + (float)random.NextDouble() * 0.4f;
         var seconds = new float[StageLayout.RouteCount];
         for (int position = 0; position < seconds.Length; position++)
@@ -39,15 +30,6 @@ internal sealed record StageRecipe(int Map, int Seed, float Difficulty, WorldThe
             seconds[position] = ShortestSeconds + (LongestSeconds - ShortestSeconds) * along;
         }
         return new StageRecipe(map, seed, difficulty, theme, surfaces, width, seconds);
-    }
-
-    /// <summary>Forests and dry hills are mostly gravel country, mountains and coasts mostly tarmac.</summary>
-    private static SurfaceStyle PickSurfaces(WorldTheme theme, Random random)
-    {
-        double roll = random.NextDouble();
-        return theme.Ground == GroundPalette.Mountain || theme.Ground == GroundPalette.Coast
-            ? roll < 0.55 ? SurfaceStyle.Tarmac : SurfaceStyle.Mixed
-            : roll < 0.5 ? SurfaceStyle.Gravel : roll < 0.8 ? SurfaceStyle.Mixed : SurfaceStyle.Tarmac;
     }
 
     /// <summary>The surface of the whole of a road of a stage that is not mixed.</summary>

@@ -1,4 +1,3 @@
-using Kestrova.Content.World;
 
 namespace Kestrova.Content.Stages;
 
@@ -12,37 +11,40 @@ internal static class StageRoadsides
     private const float SharpCurvature = 1f / 40f;
     private const int RailLeadIn = 6;
 
-    public static List<StageRoadside> Along(IReadOnlyList<StageSpoke> spokes, WorldTheme theme, Random random)
+    /// <param name="snowLine">The height above which the stage's ground lies under snow; infinity for none.</param>
+    public static List<StageRoadside> Along(IReadOnlyList<StageSpoke> spokes, StageTheme theme, float snowLine, Random random)
     {
         var stretches = new List<StageRoadside>();
-        bool farmland = theme.Ground == GroundPalette.Meadow || theme.Ground == GroundPalette.Autumn;
+        bool rails = theme.Has(StageRoadsideKind.GuardRail), fences = theme.Has(StageRoadsideKind.Fence);
+        bool snowbanks = theme.Has(StageRoadsideKind.Snowbank) && !float.IsInfinity(snowLine);
         foreach (var spoke in spokes)
         {
             var bends = spoke.Curvatures;
             int n = bends.Count;
             int ends = (int)(30f / SpokeTracer.Step);
             var railed = new bool[n];
-            foreach (var (from, to, sign) in Runs(bends, c => MathF.Abs(c) >= SharpCurvature, oneWay: true))
-            {
-                if (random.NextDouble() > 0.85) continue;
-                // The rail runs on a little either side, but never round the inside of a bend the other way.
-                int a = from, b = to;
-                while (a > Math.Max(ends, from - RailLeadIn) && bends[a - 1] * sign > -1f / 300f) a--;
-                while (b < Math.Min(n - 1 - ends, to + RailLeadIn) && bends[b + 1] * sign > -1f / 300f) b++;
-                a = Math.Max(ends, a);
-                b = Math.Min(n - 1 - ends, b);
-                if (b <= a) continue;
-                // The outside of a right-hander is on the left.
-                stretches.Add(new StageRoadside(StageRoadsideKind.GuardRail, spoke.Index, a, b, RightSide: sign < 0f));
-                for (int i = a; i <= b; i++) railed[i] = true;
-            }
-            if (farmland)
+            if (rails)
+                foreach (var (from, to, sign) in Runs(bends, c => MathF.Abs(c) >= SharpCurvature, oneWay: true))
+                {
+                    if (random.NextDouble() > 0.85) continue;
+                    // The rail runs on a little either side, but never round the inside of a bend the other way.
+                    int a = from, b = to;
+                    while (a > Math.Max(ends, from - RailLeadIn) && bends[a - 1] * sign > -1f / 300f) a--;
+                    while (b < Math.Min(n - 1 - ends, to + RailLeadIn) && bends[b + 1] * sign > -1f / 300f) b++;
+                    a = Math.Max(ends, a);
+                    b = Math.Min(n - 1 - ends, b);
+                    if (b <= a) continue;
+                    // The outside of a right-hander is on the left.
+                    stretches.Add(new StageRoadside(StageRoadsideKind.GuardRail, spoke.Index, a, b, RightSide: sign < 0f));
+                    for (int i = a; i <= b; i++) railed[i] = true;
+                }
+            if (fences)
                 foreach (var (from, to, _) in Runs(bends, c => MathF.Abs(c) < 1f / 300f, oneWay: false))
                     if (to - from > 50 && random.NextDouble() < 0.35)
                         stretches.Add(new StageRoadside(StageRoadsideKind.Fence, spoke.Index, from + 5, to - 5, random.NextDouble() < 0.5));
-            if (float.IsInfinity(theme.SnowLine)) continue;
+            if (!snowbanks) continue;
             var points = spoke.Points;
-            foreach (var (from, to, _) in Runs(bends, _ => true, oneWay: false, i => points[i].Position.Y > theme.SnowLine - 4f && !railed[i] && i > ends && i < n - 1 - ends))
+            foreach (var (from, to, _) in Runs(bends, _ => true, oneWay: false, i => points[i].Position.Y > snowLine - 4f && !railed[i] && i > ends && i < n - 1 - ends))
                 if (to - from > 8)
                     foreach (bool right in (ReadOnlySpan<bool>)[false, true]) stretches.Add(new StageRoadside(StageRoadsideKind.Snowbank, spoke.Index, from, to, right));
         }

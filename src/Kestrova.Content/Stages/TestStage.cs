@@ -56,7 +56,7 @@ public static class TestStage
             routes.Add(Route(terrain, i));
         }
         var scenery = new StageScenery(Seed: 1, PlantCover: 0.35f, PostSpacing: 0f, Roadside: []);
-        return new StageLayout(Name, WorldTheme.Forest, terrain, roads, [], props, scenery, routes);
+        return new StageLayout(Name, StageThemes.Forest.Look, terrain, roads, [], props, scenery, routes);
     }
 
     private static StageRoute Route(StageTerrain terrain, int index)

@@ -18,7 +18,7 @@ public sealed class DriveTelemetry : Component
         if (Host.Time.Time + 1e-4 < nextSecond) return;
         int second = nextSecond;
         nextSecond = (int)Math.Floor(Host.Time.Time + 1e-4) + 1;
-        if (VehicleController.Instance is not { IsLive: true } car) return;
+        if (VehicleController.Instance(SceneObject.Scene) is not { IsLive: true } car) return;
         Host.Log.Info(Line(second, car.SpeedKmh, car.Gear, car.Transform.Position));
     }
 

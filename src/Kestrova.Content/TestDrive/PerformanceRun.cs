@@ -96,7 +96,7 @@ public static class PerformanceRun
             field.SetHeights(5, 5, 10000f, new float[25]);
             field.Surface = Surface.Tarmac;
             ground.Position = new Vector3(-20000f, 0f, -20000f);
-            var car = scene.Instantiate(TestDriveVehicles.DriveableTemplate(model), Vector3.Zero, Quaternion.Identity);
+            var car = scene.Instantiate(DriveableVehicles.Template(model), Vector3.Zero, Quaternion.Identity);
             car.Name = "Car";
         }
     }

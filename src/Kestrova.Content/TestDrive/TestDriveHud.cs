@@ -37,10 +37,10 @@ public sealed class TestDriveHud : Component
         _ => "Buttons: press < and > to steer (keys 1-4 switch)",
     };
 
-    /// <summary>Lifts the player's car a metre, upright and facing the way it pointed, and stops it.</summary>
-    public static void Recover()
+    /// <summary>Lifts the player's car of <paramref name="scene"/> a metre, upright and facing the way it pointed, and stops it.</summary>
+    public static void Recover(Scene scene)
     {
-        if (VehicleController.Instance is not { IsLive: true, Body: { } body } car) return;
+        if (VehicleController.Instance(scene) is not { IsLive: true, Body: { } body } car) return;
         var forward = car.Transform.Forward;
         float yaw = MathF.Atan2(forward.X, forward.Z);
         car.Transform.SetPositionAndRotation(car.Transform.Position + System.Numerics.Vector3.UnitY, System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, yaw));
@@ -56,19 +56,20 @@ public sealed class TestDriveHud : Component
     protected override void OnFrame()
     {
         var input = Host.Input;
-        if (input.GetKeyDown(Key.Digit1)) VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
-        if (input.GetKeyDown(Key.Digit2)) VehicleKitSettings.SelectScheme(ControlScheme.Tilt);
-        if (input.GetKeyDown(Key.Digit3)) VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
-        if (input.GetKeyDown(Key.Digit4)) VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
-        if (input.GetKeyDown(Key.R)) Recover();
+        var kit = VehicleKitSettings.Of(Host);
+        if (input.GetKeyDown(Key.Digit1)) kit.SelectScheme(ControlScheme.Buttons);
+        if (input.GetKeyDown(Key.Digit2)) kit.SelectScheme(ControlScheme.Tilt);
+        if (input.GetKeyDown(Key.Digit3)) kit.SelectScheme(ControlScheme.SteeringWheel);
+        if (input.GetKeyDown(Key.Digit4)) kit.SelectScheme(ControlScheme.Joystick);
+        if (input.GetKeyDown(Key.R)) Recover(SceneObject.Scene);
         if (input.GetKeyDown(Key.Q)) Host.Quality.SetLevel((Host.Quality.CurrentIndex + 1) % Host.Quality.Levels.Count);
-        if (Scheme != null && shownScheme != VehicleKitSettings.SelectedScheme)
+        if (Scheme != null && shownScheme != kit.SelectedScheme)
         {
-            shownScheme = VehicleKitSettings.SelectedScheme;
+            shownScheme = kit.SelectedScheme;
             Scheme.Content = SchemeLine(shownScheme.Value);
         }
 
-        if (VehicleController.Instance is not { IsLive: true } car) return;
+        if (VehicleController.Instance(SceneObject.Scene) is not { IsLive: true } car) return;
         int speed = (int)MathF.Round(car.SpeedKmh);
         if (Speed != null && speed != shownSpeed)
         {

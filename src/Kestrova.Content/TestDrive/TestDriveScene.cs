@@ -8,6 +8,7 @@ using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Race;
 using Kestrova.Vehicles;
 
 namespace Kestrova.Content.TestDrive;
@@ -41,7 +42,7 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
 
     public void Build(Scene scene, IProgress<float> progress)
     {
-        var theme = WorldTheme.Forest;
+        var theme = StageThemes.Forest.Look;
         theme.Apply(scene);
         var textures = new GroundTextures(theme.Ground);
         progress.Report(0.2f);
@@ -54,19 +55,19 @@ public sealed class TestDriveScene(int vehicleNumber, VehicleCatalogue? vehicles
         BuildObstacles(scene);
         progress.Report(0.6f);
 
-        TestDriveVehicles.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
+        TestDriveCar.Place(scene, vehicles, vehicleNumber, StartPosition, Quaternion.Identity);
 
         var camera = scene.CreateObject("MainCamera");
         camera.Transform.SetPositionAndRotation(StartPosition + new Vector3(0f, 2.3f, -6.2f), Quaternion.Identity);
         camera.AddComponent<Camera>().FarPlane = 800f;
         camera.AddComponent<ChaseCamera>();
 
-        OnScreenControls.Build(scene);
+        var controls = OnScreenControls.Build(scene);
         BuildHud(scene);
         scene.CreateObject("Telemetry").AddComponent<DriveTelemetry>();
         var line = scene.CreateObject("RacingLine");
-        RouteAids.Path(line, RacingLine(), closed: true);
-        RouteAids.AddTo(scene);
+        var loop = new RaceRoute(RouteAids.Path(line, RacingLine(), closed: true), [], []);
+        RouteAids.AddTo(scene, controls, () => loop);
         progress.Report(1f);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
+using Kestrova.Game.Race;
 using Kestrova.Vehicles;
 
 namespace Kestrova.Content.Ui;
@@ -9,32 +10,40 @@ namespace Kestrova.Content.Ui;
 /// The player vehicle's speed, gear and nitro tank. Speed and gear are rewritten only when the shown
 /// number changes, into buffers the texts keep, so driving costs no strings.
 /// </summary>
-public sealed class Speedometer : Component
+public sealed class Speedometer : RaceComponent
 {
     private readonly char[] digits = new char[12];
     private int shownSpeed = -1;
     private int shownGear = int.MinValue;
 
-    public UiText? Speed { get; set; }
-    public UiText? Gear { get; set; }
-    public UiImage? NitroFill { get; set; }
+    public UiText Speed { get; set; } = null!;
+    public UiText Gear { get; set; } = null!;
+    public UiImage NitroFill { get; set; } = null!;
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(Speed, nameof(Speed));
+        wiring.Require(Gear, nameof(Gear));
+        wiring.Require(NitroFill, nameof(NitroFill));
+    }
 
     protected override void OnFrame()
     {
-        if (VehicleController.Instance is not { IsLive: true } car) return;
+        if (Race.Car is not { IsLive: true } car) return;
         int speed = (int)MathF.Round(car.SpeedKmh);
-        if (Speed != null && speed != shownSpeed)
+        if (speed != shownSpeed)
         {
             speed.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
             Speed.SetContent(digits.AsSpan(0, written));
             shownSpeed = speed;
         }
-        if (Gear != null && car.Gear != shownGear)
+        if (car.Gear != shownGear)
         {
             shownGear = car.Gear;
             Gear.SetContent(GearName(shownGear));
         }
-        if (NitroFill != null) NitroFill.FillAmount = car.NitroTank;
+        NitroFill.FillAmount = car.NitroTank;
     }
 
     /// <summary>R for reverse, N for neutral, else the gear's number.</summary>

@@ -6,8 +6,8 @@ namespace Kestrova.Content.World;
 /// <summary>
 /// The generated textures of a theme's ground and roads, all tiling: the four terrain layers (grass,
 /// dirt, rock, snow), a fine detail grain, tarmac with its edge lines and centre dashes, gravel with
-/// loose stones, and the verge strip that runs from the road edge into the grass. Made on the loading
-/// thread from the palette; nothing here touches the GPU.
+/// loose stones (coarser and lighter than any ground beside it), and the verge strips that run from
+/// each kind of road's edge into the grass. Made on the loading thread from the palette; nothing here touches the GPU.
 /// </summary>
 public sealed class GroundTextures
 {
@@ -21,9 +21,11 @@ public sealed class GroundTextures
         Rock = Make("Rock", (u, v) => RockAt(palette, u, v, seed));
         Snow = Make("Snow", (u, v) => Shade(palette.Snow, 0.95f + 0.07f * TileableNoise.Fractal(u * 8f, v * 8f, 8, 3, seed + 40)));
         Detail = Make("Detail", (u, v) => Shade(Color.White, 0.38f + 0.24f * TileableNoise.Fractal(u * 16f, v * 16f, 16, 2, seed + 50)), 128);
-        Tarmac = Make("Tarmac", (u, v) => TarmacAt(u, v, seed));
+        Tarmac = Make("Tarmac", (u, v) => TarmacAt(palette, u, v, seed));
         Gravel = Make("Gravel", (u, v) => GravelAt(palette, u, v, seed));
-        Verge = Make("Verge", (u, v) => VergeAt(palette, u, v, seed, snowyVerges));
+        // Beside gravel a darker band of grass and dirt sets off the road's edge; beside tarmac a lighter one of loose chippings.
+        GravelVerge = Make("Gravel verge", (u, v) => VergeAt(palette, palette.Verge, u, v, seed, snowyVerges));
+        TarmacVerge = Make("Tarmac verge", (u, v) => VergeAt(palette, Color.Lerp(palette.Verge, palette.Gravel, 0.55f), u, v, seed, snowyVerges));
     }
 
     public Texture Grass { get; }
@@ -37,8 +39,11 @@ public sealed class GroundTextures
 
     public Texture Gravel { get; }
 
-    /// <summary>From the road edge (u 0) out into the grass (u 1), where it fades to nothing.</summary>
-    public Texture Verge { get; }
+    /// <summary>From a gravel road's edge (u 0) out into the grass (u 1), where it fades to nothing.</summary>
+    public Texture GravelVerge { get; }
+
+    /// <summary>The same beside tarmac.</summary>
+    public Texture TarmacVerge { get; }
 
     /// <summary>A material that blends the layers by its mesh's vertex colours: grass and dirt, and unless told otherwise rock and snow.</summary>
     public Material TerrainMaterial(string name = "Terrain", bool withRockAndSnow = true)
@@ -103,14 +108,13 @@ public sealed class GroundTextures
         return crack < 0.018f ? Shade(c, 0.6f) : c;
     }
 
-    private static Color TarmacAt(float u, float v, int seed)
+    private static Color TarmacAt(GroundPalette p, float u, float v, int seed)
     {
         float grain = TileableNoise.Value(u * 128f, v * 128f, 128, seed + 30);
         float wear = TileableNoise.Fractal(u * 4f, v * 4f, 4, 3, seed + 31);
         // The lanes' wheel tracks are worn a little darker and smoother.
         float tracks = ScalarMath.SmoothStep(0.09f, 0f, MathF.Min(MathF.Abs(u - 0.27f), MathF.Abs(u - 0.73f)));
-        float shade = 0.2f + 0.05f * grain + 0.05f * wear - 0.025f * tracks;
-        var c = new Color(shade, shade, shade * 1.05f);
+        var c = Shade(p.Tarmac, 0.9f + 0.2f * grain + 0.2f * wear - 0.1f * tracks);
         bool edgeLine = (u > 0.035f && u < 0.065f) || (u > 0.935f && u < 0.965f);
         bool dash = u > 0.488f && u < 0.512f && v < 0.5f;
         if (edgeLine || dash) c = Color.Lerp(c, new Color(0.9f, 0.9f, 0.86f), 0.88f - 0.15f * grain);
@@ -119,21 +123,22 @@ public sealed class GroundTextures
 
     private static Color GravelAt(GroundPalette p, float u, float v, int seed)
     {
-        float stones = TileableNoise.Value(u * 80f, v * 80f, 80, seed + 60);
-        float small = TileableNoise.Value(u * 160f, v * 160f, 160, seed + 61);
+        float stones = ScalarMath.SmoothStep(0.25f, 0.75f, TileableNoise.Value(u * 128f, v * 128f, 128, seed + 60));
+        float small = TileableNoise.Value(u * 256f, v * 256f, 256, seed + 61);
         float ruts = ScalarMath.SmoothStep(0.1f, 0f, MathF.Min(MathF.Abs(u - 0.3f), MathF.Abs(u - 0.7f)));
         float patches = TileableNoise.Fractal(u * 4f, v * 4f, 4, 2, seed + 62);
-        var c = Shade(p.Gravel, 0.75f + 0.2f * patches - 0.1f * ruts);
-        // Loose stones: lighter and greyer where the coarse grain peaks, darker gaps between the fine grain.
-        c = Shade(Color.Lerp(c, p.Rock, 0.35f * ScalarMath.SmoothStep(0.6f, 0.85f, stones)), 0.92f + 0.22f * stones);
-        c = Shade(c, 0.86f + 0.14f * ScalarMath.SmoothStep(0.1f, 0.35f, small));
-        return c;
+        // The wheel tracks are packed smoother and darker; between and beside them the stones lie loose.
+        var c = Shade(p.Gravel, 0.92f + 0.12f * patches - 0.14f * ruts);
+        c = Shade(c, 1f + (stones - 0.5f) * (0.36f - 0.2f * ruts));
+        // The biggest stones greyer than the bed, and dark gaps between the fine grain.
+        c = Color.Lerp(c, p.Rock, 0.25f * ScalarMath.SmoothStep(0.8f, 1f, stones));
+        return Shade(c, 0.86f + 0.14f * ScalarMath.SmoothStep(0.15f, 0.45f, small));
     }
 
-    private static Color VergeAt(GroundPalette p, float u, float v, int seed, bool snowy)
+    private static Color VergeAt(GroundPalette p, Color shoulderColor, float u, float v, int seed, bool snowy)
     {
         float n = TileableNoise.Fractal(u * 4f, v * 16f, 4, 3, seed + 70);
-        var shoulder = Shade(Color.Lerp(p.Dirt, p.Gravel, 0.5f), 0.85f + 0.25f * n);
+        var shoulder = Shade(shoulderColor, 0.85f + 0.3f * n);
         var grass = snowy ? Shade(p.Snow, 0.9f + 0.1f * n) : GrassAt(p, u, v, seed);
         float grassy = ScalarMath.SmoothStep(0.15f, 0.75f, u + (n - 0.5f) * 0.4f);
         var c = Color.Lerp(shoulder, grass, grassy);

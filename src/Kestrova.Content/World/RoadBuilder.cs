@@ -24,7 +24,8 @@ public static class RoadBuilder
     {
         var tarmac = new Material("Tarmac", Color.White, textures.Tarmac) { Reflectivity = 0.06f };
         var gravel = new Material("Gravel", Color.White, textures.Gravel);
-        var verge = new Material("Verge", Color.White, textures.Verge) { Transparent = true };
+        var gravelVerge = new Material("Gravel verge", Color.White, textures.GravelVerge) { Transparent = true };
+        var tarmacVerge = new Material("Tarmac verge", Color.White, textures.TarmacVerge) { Transparent = true };
         var chunks = new List<SceneObject>();
         var points = road.Points;
         var along = new float[points.Count];
@@ -37,12 +38,13 @@ public static class RoadBuilder
             int end = start + 1;
             while (end < points.Count - 1 && end - start < SegmentsPerChunk && points[end].Surface == surface) end++;
             var chunk = scene.CreateObject($"{name} {chunks.Count}");
-            var (top, withSkirts) = Surface(road, along, start, end, surface == Kestrova.Engine.Physics.Surface.Gravel ? 6f : 8f);
+            bool isGravel = surface == Kestrova.Engine.Physics.Surface.Gravel;
+            var (top, withSkirts) = Surface(road, along, start, end, isGravel ? 6f : 8f);
             var collider = chunk.AddComponent<TriangleMeshCollider>();
             collider.Mesh = top;
             collider.Surface = surface;
-            MeshDrawing.Draw(chunk, withSkirts, surface == Kestrova.Engine.Physics.Surface.Gravel ? gravel : tarmac, castsShadows: false);
-            MeshDrawing.Draw(chunk.CreateChild("Verges"), Verges(road, along, start, end, groundHeight), verge, castsShadows: false);
+            MeshDrawing.Draw(chunk, withSkirts, isGravel ? gravel : tarmac, castsShadows: false);
+            MeshDrawing.Draw(chunk.CreateChild("Verges"), Verges(road, along, start, end, groundHeight), isGravel ? gravelVerge : tarmacVerge, castsShadows: false);
             chunks.Add(chunk);
             start = end;
         }

@@ -7,8 +7,8 @@ using Kestrova.Engine.Scenes;
 namespace Kestrova.Content.World;
 
 /// <summary>
-/// What stands along a road: white marker posts with reflectors, steel guard rails that stop a car,
-/// and wooden fences. Each takes a stretch of the road's centre line and a side; posts go into
+/// What stands along a road: white marker posts with reflectors (closer on gravel and through bends),
+/// steel guard rails that stop a car, and wooden fences. Each takes a stretch of the road's centre line and a side; posts go into
 /// instanced patches, rails and fences into merged meshes of a few dozen metres, so all of them are
 /// culled piece by piece.
 /// </summary>
@@ -16,7 +16,11 @@ public static class RoadsideBuilder
 {
     private const int PointsPerPiece = 20;
 
-    /// <summary>Marker posts on both sides every <paramref name="spacing"/> metres, <paramref name="offset"/> metres out from the road edge.</summary>
+    /// <summary>
+    /// Marker posts on both sides, <paramref name="offset"/> metres out from the road edge: every
+    /// <paramref name="spacing"/> metres on a straight of tarmac, closer on gravel, which has no lines
+    /// to show its edge, and closer still through a bend, so its shape reads from far off.
+    /// </summary>
     public static void Posts(Scene scene, RoadLine road, float spacing = 25f, float offset = 1.3f)
     {
         var mesh = PostMesh();
@@ -27,7 +31,7 @@ public static class RoadsideBuilder
         for (int i = 1; i < road.Points.Count; i++)
         {
             since += Vector3.Distance(road.Points[i].Position, road.Points[i - 1].Position);
-            if (since >= spacing)
+            if (since >= PostSpacing(road, i, spacing))
             {
                 since = 0f;
                 var (left, right) = RoadBuilder.Edges(road, i);
@@ -47,6 +51,18 @@ public static class RoadsideBuilder
                 places.Clear();
             }
         }
+    }
+
+    /// <summary>Metres to the next marker post at point <paramref name="i"/>: two thirds of the spacing on gravel, down to 8 m in the tightest bends.</summary>
+    private static float PostSpacing(RoadLine road, int i, float spacing)
+    {
+        const int span = 2;
+        int before = Math.Max(0, i - span), after = Math.Min(road.Points.Count - 1, i + span);
+        float run = Vector3.Distance(road.Points[before].Position, road.Points[after].Position);
+        float turn = MathF.Acos(Math.Clamp(Vector3.Dot(road.Ahead(before), road.Ahead(after)), -1f, 1f));
+        float curvature = run > 0.01f ? turn / run : 0f;
+        float surface = road.Points[i].Surface == Surface.Gravel ? 2f / 3f : 1f;
+        return MathF.Max(8f, spacing * surface / (1f + 40f * curvature));
     }
 
     /// <summary>A steel rail on posts along points <paramref name="from"/> to <paramref name="to"/>, on the right side (or the left), with colliders that stop a car.</summary>
@@ -152,14 +168,15 @@ public static class RoadsideBuilder
         return rightSide ? right + outward * offset : left - outward * offset;
     }
 
-    /// <summary>A white post a metre tall with a black band and a red reflector facing the road.</summary>
+    /// <summary>A white post a metre tall with a black band near its top and an amber reflector in the band on each face that looks along the road.</summary>
     private static Mesh PostMesh()
     {
         var builder = new MeshBuilder();
         LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.12f, 0.85f, 0.12f)), Matrix4x4.CreateTranslation(0f, 0.42f, 0f), new Color(0.92f, 0.92f, 0.9f), 0.03f);
-        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.13f, 0.2f, 0.13f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(0.08f, 0.08f, 0.08f), 0.03f);
-        // The posts face outwards (+z) in their own frame; the reflector looks back at the road.
-        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.06f, 0.12f, 0.02f)), Matrix4x4.CreateTranslation(0f, 0.72f, -0.07f), new Color(0.9f, 0.1f, 0.05f), 0f);
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.13f, 0.22f, 0.13f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(0.08f, 0.08f, 0.08f), 0.03f);
+        // The posts face outwards (+z) in their own frame, so traffic either way sees a side face (x):
+        // one bar through the band shows a reflector on both.
+        LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.15f, 0.14f, 0.08f)), Matrix4x4.CreateTranslation(0f, 0.95f, 0f), new Color(1f, 0.5f, 0.05f), 0f);
         return builder.Build("Marker post");
     }
 }

@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Reflection;
-using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Timing;
 
@@ -16,16 +14,10 @@ public sealed class RoutineScheduler
     private const double Tolerance = 1e-6;
 
     private readonly GameTime time;
-    private readonly Log log;
     private readonly List<Routine> routines = new();
     private readonly List<DelayedCall> calls = new();
-    private readonly Dictionary<(Type, string), MethodInfo?> operations = new();
 
-    internal RoutineScheduler(GameTime time, Log log)
-    {
-        this.time = time;
-        this.log = log;
-    }
+    internal RoutineScheduler(GameTime time) => this.time = time;
 
     public int RunningRoutines => routines.Count;
 
@@ -44,24 +36,20 @@ public sealed class RoutineScheduler
 
     internal void Stop(Routine routine) => routine.Finish();
 
-    internal void CallLater(Component owner, string operationName, float seconds)
-    {
-        var action = Resolve(owner, operationName);
-        if (action == null) return;
-        calls.Add(new DelayedCall(owner, operationName, action, time.Time + Math.Max(0f, seconds), time.FrameCount + 1));
-    }
+    internal void CallLater(Component owner, Action operation, float seconds) =>
+        calls.Add(new DelayedCall(owner, operation, time.Time + Math.Max(0f, seconds), time.FrameCount + 1));
 
-    internal bool IsCallPending(Component owner, string operationName)
+    internal bool IsCallPending(Component owner, Action operation)
     {
         foreach (var call in calls)
-            if (call.Owner == owner && call.OperationName == operationName && !call.Cancelled) return true;
+            if (call.Owner == owner && call.Action == operation && !call.Cancelled) return true;
         return false;
     }
 
-    internal void CancelCalls(Component owner, string operationName)
+    internal void CancelCalls(Component owner, Action operation)
     {
         foreach (var call in calls)
-            if (call.Owner == owner && call.OperationName == operationName) call.Cancelled = true;
+            if (call.Owner == owner && call.Action == operation) call.Cancelled = true;
     }
 
     /// <summary>Frame step: resumes every routine and call whose wait has run out.</summary>
@@ -108,29 +96,9 @@ public sealed class RoutineScheduler
         calls.RemoveAll(static c => c.Cancelled);
     }
 
-    private Action? Resolve(Component owner, string operationName)
-    {
-        var key = (owner.GetType(), operationName);
-        if (!operations.TryGetValue(key, out var method))
-        {
-            method = owner.GetType().GetMethod(operationName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-            if (method != null && method.ReturnType != typeof(void) && method.ReturnType != typeof(IEnumerator)) method = null;
-            operations[key] = method;
-        }
-        if (method == null)
-        {
-            log.Warning($"[engine] {owner.GetType().Name} has no operation {operationName} to call");
-            return null;
-        }
-        if (method.ReturnType == typeof(IEnumerator))
-            return () => Start(owner, (IEnumerator)method.Invoke(owner, null)!);
-        return method.CreateDelegate<Action>(owner);
-    }
-
-    private sealed class DelayedCall(Component owner, string operationName, Action action, double dueAt, long notBeforeFrame)
+    private sealed class DelayedCall(Component owner, Action action, double dueAt, long notBeforeFrame)
     {
         public Component Owner { get; } = owner;
-        public string OperationName { get; } = operationName;
         public Action Action { get; } = action;
         public double DueAt { get; } = dueAt;
         public long NotBeforeFrame { get; } = notBeforeFrame;

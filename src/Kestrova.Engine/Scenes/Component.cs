@@ -54,6 +54,9 @@ public abstract class Component
     /// <summary>The app gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnFocusChanged(bool hasFocus) { }
 
+    /// <summary>Names the references this component cannot do without; runs when its scene is built.</summary>
+    protected internal virtual void CheckWiring(SceneWiring wiring) { }
+
     /// <summary>Runs once when the object is removed or its scene unloaded.</summary>
     protected internal virtual void OnRemoved() { }
 
@@ -62,12 +65,13 @@ public abstract class Component
 
     public void StopRoutine(Routine routine) => Host.Routines.Stop(routine);
 
-    /// <summary>Calls this component's parameterless operation <paramref name="operationName"/> after <paramref name="seconds"/> of scaled time.</summary>
-    public void CallLater(string operationName, float seconds) => Host.Routines.CallLater(this, operationName, seconds);
+    /// <summary>Calls <paramref name="operation"/> after <paramref name="seconds"/> of scaled time, unless this component's object is gone by then.</summary>
+    public void CallLater(Action operation, float seconds) => Host.Routines.CallLater(this, operation, seconds);
 
-    public bool IsCallPending(string operationName) => Host.Routines.IsCallPending(this, operationName);
+    /// <summary>Whether a call of <paramref name="operation"/> (the same method on the same object) is still to come.</summary>
+    public bool IsCallPending(Action operation) => Host.Routines.IsCallPending(this, operation);
 
-    public void CancelCalls(string operationName) => Host.Routines.CancelCalls(this, operationName);
+    public void CancelCalls(Action operation) => Host.Routines.CancelCalls(this, operation);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 }

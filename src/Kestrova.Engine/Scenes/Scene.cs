@@ -24,6 +24,9 @@ public sealed class Scene
 
     public SceneEnvironment Environment { get; } = new();
 
+    /// <summary>What this scene keeps one of for its components to find; it goes with the scene.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>The host that runs this scene, or null while it is being built or after it was unloaded.</summary>
     public GameHost? Host { get; private set; }
 
@@ -43,7 +46,9 @@ public sealed class Scene
     {
         var created = CreateObject(template.Name, parent);
         created.Transform.SetPositionAndRotation(position, rotation);
+        int before = components.Count;
         template.Build(created);
+        SceneWiring.Check(components.Skip(before), template.Name);
         return created;
     }
 
@@ -68,6 +73,9 @@ public sealed class Scene
         foreach (var component in components)
             if (component is T match && component.IsLive && (includeInactive || component.SceneObject.ActiveInHierarchy)) into.Add(match);
     }
+
+    /// <summary>Checks every component's references once the builder is done; throws naming what is missing.</summary>
+    internal void CheckWiring() => SceneWiring.Check(components, Name);
 
     /// <summary>Makes the shapes of the colliders that stand still, while the scene is still being built.</summary>
     internal void PrepareColliders()

@@ -102,6 +102,7 @@ public sealed class SceneManager
         try
         {
             builder.Build(scene, new Progress(load));
+            scene.CheckWiring();
             scene.PrepareColliders();
             load.MarkBuilt(scene);
         }

@@ -39,6 +39,9 @@ public sealed class SettingsStore
     /// <summary>Why this run's changes cannot be kept (shown to the player); null when they are saved.</summary>
     public string? SaveProblem => memoryOnlyReason ?? persistence?.SaveProblem;
 
+    /// <summary>A value really changed or went: its key, or null when every key was deleted. Raised on the main thread, right after the change.</summary>
+    public event Action<string?>? Changed;
+
     public bool HasUnsavedChanges => writer != null && version != writer.WrittenVersion;
 
     public int Count => values.Count;
@@ -55,7 +58,9 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key)) version++;
+        if (!values.Remove(key)) return;
+        version++;
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
@@ -63,6 +68,7 @@ public sealed class SettingsStore
         if (values.Count == 0) return;
         values.Clear();
         version++;
+        Changed?.Invoke(null);
     }
 
     public bool TryGet(string key, out SettingValue value) => values.TryGetValue(key, out value);
@@ -117,5 +123,6 @@ public sealed class SettingsStore
         if (values.TryGetValue(key, out var old) && old.SameAs(value)) return;
         values[key] = value;
         version++;
+        Changed?.Invoke(key);
     }
 }

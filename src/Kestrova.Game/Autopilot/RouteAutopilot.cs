@@ -11,7 +11,7 @@ namespace Kestrova.Game.Autopilot;
 
 /// <summary>
 /// Drives the player vehicle along the active route's waypoints (its <see cref="AIPath"/>) when the game
-/// was started with the autopilot. It works the driving controls as a player would, so the start hold
+/// was started with the autopilot; the scene hands it the controls to work and the route to drive. It works the driving controls as a player would, so the start hold
 /// and the finish hold apply: it steers for a point on the racing line ahead, takes each bend no faster
 /// than the tyres hold it, brakes in time for the bends and the waypoints that ask for braking, and backs
 /// out when it is stuck. It logs the finish with the markers and coins it passed, or why it gave up.
@@ -43,8 +43,10 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     /// <summary>Further than this from the line, the car is looked for along the whole line again.</summary>
     private const float LostDistance = 25f;
 
-    private readonly List<TolvenkMiniMap> markers = new();
-    private readonly List<CoinBasket> coins = new();
+    private DrivingControls controls = null!;
+    private Func<RaceRoute?> activeRoute = null!;
+    private IReadOnlyList<TolvenkMiniMap> markers = [];
+    private IReadOnlyList<CoinBasket> coins = [];
     private RacingLine? line;
     private SpeedPlan? plan;
     private float wheelbase = 2.6f;
@@ -77,6 +79,20 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     public int CoinCount => coins.Count;
     public int CoinsTaken { get; private set; }
 
+    /// <param name="drivingControls">The controls it works, under their holds.</param>
+    /// <param name="route">The route to drive, asked when the start hold lets go.</param>
+    public void Init(DrivingControls drivingControls, Func<RaceRoute?> route)
+    {
+        controls = drivingControls;
+        activeRoute = route;
+    }
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        wiring.Require(controls, nameof(controls));
+        wiring.Require(activeRoute, nameof(activeRoute));
+    }
+
     protected override void OnStart()
     {
         if (!Host.Options.Autopilot)
@@ -84,14 +100,14 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
             Enabled = false;
             return;
         }
-        DrivingControls.Instance.InputSource = this;
+        controls.InputSource = this;
     }
 
     /// <summary>With no car, or no controls to drive it through, there is nothing to wait for.</summary>
     protected override void OnFrame()
     {
         if (Outcome != AutopilotOutcome.Driving) return;
-        bool drivable = VehicleController.Instance.IsLive && DrivingControls.Instance.IsLive;
+        bool drivable = VehicleController.Instance(SceneObject.Scene) is { IsLive: true } && controls.IsLive;
         idle = drivable ? 0f : idle + Host.Time.FrameTime;
         if (idle > NothingToDriveSeconds) GiveUp("there is no car to drive", null);
     }
@@ -99,12 +115,11 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     public DrivingInputs Read()
     {
         if (Outcome != AutopilotOutcome.Driving || !IsActiveAndEnabled) return default;
-        var car = VehicleController.Instance;
-        if (!car.IsLive || car.Body is not { } body) return default;
-        var controls = DrivingControls.Instance;
+        if (VehicleController.Instance(SceneObject.Scene) is not { IsLive: true, Body: { } body } car) return default;
         // The route is read when the start hold lets go: by then the whole stage is in the physics
-        // world, and the plan reads the surface under every waypoint from it.
-        if (controls.targetTime >= 0f) return default;
+        // world, and the plan reads the surface under every waypoint from it. The controls ask before
+        // they look at the gate, so the autopilot drives from the frame after the one it opened in.
+        if (!controls.Gate.WasOpen) return default;
         if (line == null && !FollowActiveRoute(car)) return default;
 
         if (controls.FinishHandBrake)
@@ -208,13 +223,12 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         if (sinceProgress > StuckSeconds) GiveUp("the car is stuck", position);
     }
 
-    /// <summary>Finds the waypoints of the route that is switched on, with its markers and coins, and plans the speeds.</summary>
+    /// <summary>Takes the waypoints of the active route, with its markers and coins, and plans the speeds.</summary>
     private bool FollowActiveRoute(VehicleController car)
     {
-        var paths = new List<AIPath>();
-        SceneObject.Scene.FindComponents(paths);
+        var route = activeRoute();
         var nodes = new List<AINode>();
-        if (paths.Count > 0) Waypoints(paths[0], nodes);
+        if (route is { Path.IsLive: true }) Waypoints(route.Path, nodes);
         if (nodes.Count < 2)
         {
             GiveUp("the route has no waypoints to follow", car.Transform.Position);
@@ -222,13 +236,12 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
         }
 
         var points = nodes.Select(n => n.Transform.Position).ToList();
-        var brakes = nodes.Select(n => n.nodeSetting.brakeing).ToList();
+        var brakes = nodes.Select(n => n.Brakes).ToList();
         bool closed = nodes[^1].nextNode == nodes[0].Transform;
         line = new RacingLine(points, brakes, closed);
 
-        var group = paths[0].SceneObject.Parent ?? paths[0].SceneObject;
-        group.GetComponentsInChildren(markers);
-        group.GetComponentsInChildren(coins);
+        markers = route!.Gates;
+        coins = route.Coins;
 
         float front = float.MinValue, rear = float.MaxValue;
         foreach (var wheel in car.Wheels)
@@ -246,7 +259,7 @@ public sealed class RouteAutopilot : Component, IDrivingInputSource
     private SpeedPlan Plan(VehicleController car, RacingLine route, List<Vector3> points)
     {
         var preset = car.Preset;
-        float sensitivity = VehicleController.SensitivityFrom(Host.Settings.GetFloat(SettingsKeys.Sensitivity));
+        float sensitivity = VehicleController.SensitivityFrom(SettingsKeys.Sensitivity.Read(Host.Settings));
         // Full steering asks for this sideways pull, and no more; the tyres may give less.
         float steeringG = preset.SteeringPull * sensitivity;
         float brakesG = 4f * preset.BrakeTorque / (preset.Mass * Gravity * preset.WheelRadius);

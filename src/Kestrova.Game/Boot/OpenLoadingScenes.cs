@@ -22,7 +22,7 @@ public sealed class OpenLoadingScenes : Component
 
     protected override void OnCreate()
     {
-        Host.Settings.SetInt(SettingsKeys.PreLoad, 1);
+        SettingsKeys.PreLoad.Write(Host.Settings, 1);
         staged = new StagedSceneLoad(this, StagedLoadTimings.Boot, () => SceneIndices.MainMenu);
         staged.Begin(FadeBackGround, loading, loadingBar);
         startingGame = true;
@@ -37,13 +37,13 @@ public sealed class OpenLoadingScenes : Component
     public void OnAllow()
     {
         ShowText("WRITE_EXTERNAL_STORAGE is permitted NOW!!");
-        Host.Settings.SetInt(SettingsKeys.PreLoad, 1);
+        SettingsKeys.PreLoad.Write(Host.Settings, 1);
     }
 
     public void OnDeny()
     {
         ShowText("WRITE_EXTERNAL_STORAGE is NOT permitted...");
-        Host.Settings.SetInt(SettingsKeys.PreLoad, 1);
+        SettingsKeys.PreLoad.Write(Host.Settings, 1);
     }
 
     public void OnDenyAndNeverAskAgain() => ShowText("WRITE_EXTERNAL_STORAGE is NOT permitted and checked never ask again option");

@@ -1,5 +1,4 @@
 using Kestrova.Engine;
-using Kestrova.Engine.Audio;
 using Kestrova.Engine.Settings;
 using Kestrova.Game.Menu;
 using Kestrova.Vehicles;
@@ -7,43 +6,28 @@ using Kestrova.Vehicles;
 namespace Kestrova.Game.Boot;
 
 /// <summary>
-/// The player's sound and display choices as the settings store keeps them, and putting them in
-/// force: the volumes (all sound under the sound toggle, music, effects) and the window (fullscreen,
-/// frame rate). The menu start, the settings panel, the race and the window's F11 all go through here.
+/// The player's display choices as the settings store keeps them, and putting them in force: the window
+/// (fullscreen, frame rate); the volumes as stored (the sound itself follows them, <see cref="PlayerSound"/>).
+/// The menu start, the settings panel, the race and the window's F11 all go through here.
 /// A run that skips the menu (the test ground, a race straight from the command line) puts the stored
 /// graphics quality and control scheme in force here too, as the menu's start would.
 /// </summary>
 public static class PlayerPreferences
 {
     /// <summary>A volume as stored, 0 to 1; full while the player never set it.</summary>
-    public static float Volume(SettingsStore settings, string key) =>
-        settings.HasKey(key) && settings.GetFloat(key) is var stored && float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
-
-    /// <summary>The sound and music toggles as stored: 0 (or nothing stored) is on.</summary>
-    public static bool SoundOn(SettingsStore settings) => settings.GetInt(SettingsKeys.AudioActive) == 0;
-    public static bool MusicOn(SettingsStore settings) => settings.GetInt(SettingsKeys.MusicActive) == 0;
-
-    /// <summary>The master volume in force: the stored volume of all sound while the sound toggle is on, else silence.</summary>
-    public static float MasterVolume(SettingsStore settings) =>
-        SoundOn(settings) ? Volume(settings, SettingsKeys.MasterVolume) : 0f;
-
-    public static void ApplySound(GameHost host)
-    {
-        host.Audio.MasterVolume = MasterVolume(host.Settings);
-        host.Audio.SetCategoryVolume(AudioCategory.Music, Volume(host.Settings, SettingsKeys.MusicVolume));
-        host.Audio.SetCategoryVolume(AudioCategory.Effects, Volume(host.Settings, SettingsKeys.EffectsVolume));
-    }
+    public static float Volume(SettingsStore settings, FloatSetting volume) =>
+        volume.Read(settings) is var stored && float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : 1f;
 
     public static void ApplyDisplay(GameHost host)
     {
-        host.Display.Fullscreen = host.Settings.GetInt(SettingsKeys.Fullscreen) == 1;
-        host.Display.FrameCap = host.Settings.GetInt(SettingsKeys.FrameCap);
+        host.Display.Fullscreen = SettingsKeys.Fullscreen.Read(host.Settings) == 1;
+        host.Display.FrameCap = SettingsKeys.FrameCap.Read(host.Settings);
     }
 
-    /// <summary>Both, as at the start of a run.</summary>
+    /// <summary>The sound and the window as stored, as at the start of a run.</summary>
     public static void Apply(GameHost host)
     {
-        ApplySound(host);
+        PlayerSound.Of(host);
         ApplyDisplay(host);
     }
 
@@ -60,26 +44,24 @@ public static class PlayerPreferences
     /// <summary>The stored graphics quality (the first-start level while none is stored) and control scheme; nothing is written.</summary>
     public static void ApplyQualityAndScheme(GameHost host)
     {
-        int quality = host.Settings.GetInt(SettingsKeys.QualitySettings);
+        int quality = SettingsKeys.QualitySettings.Read(host.Settings);
         host.Quality.SetLevel(quality >= 1 ? quality - 1 : MainMenu.FirstStartQualityLevel);
-        if (StoredScheme(host.Settings.GetString(SettingsKeys.ControlMode)) is { } scheme) VehicleKitSettings.SelectScheme(scheme);
+        if (StoredScheme(SettingsKeys.ControlMode.Read(host.Settings)) is { } scheme) VehicleKitSettings.Of(host).SelectScheme(scheme);
     }
 
     public static void SetFullscreen(GameHost host, bool on)
     {
-        host.Settings.SetInt(SettingsKeys.Fullscreen, on ? 1 : 0);
+        SettingsKeys.Fullscreen.Write(host.Settings, on ? 1 : 0);
         host.Display.Fullscreen = on;
     }
 
     public static void SetFrameCap(GameHost host, int cap)
     {
-        host.Settings.SetInt(SettingsKeys.FrameCap, cap);
+        SettingsKeys.FrameCap.Write(host.Settings, cap);
         host.Display.FrameCap = cap;
     }
 
-    public static void SetVolume(GameHost host, string key, float volume)
-    {
-        host.Settings.SetFloat(key, Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
-        ApplySound(host);
-    }
+    /// <summary>Stores a volume, kept within 0 to 1; the sound follows it.</summary>
+    public static void SetVolume(GameHost host, FloatSetting key, float volume) =>
+        key.Write(host.Settings, Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
 }

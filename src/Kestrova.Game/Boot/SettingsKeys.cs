@@ -1,87 +1,68 @@
+using System.Globalization;
+
 namespace Kestrova.Game.Boot;
 
 /// <summary>
-/// Every key the game keeps in the settings store, defined once. Flags are integers; the three sound
-/// keys store 0 for on, so an absent key means on.
+/// Every key the game keeps in the settings store, each defined once with its type, what it reads
+/// while absent and what it means. Flags are integers; the three sound switches and the reminder store
+/// 0 for on, so an absent key means on.
 /// </summary>
 public static class SettingsKeys
 {
-    /// <summary>Integer: the race map of the current level, as its build index (2 and up); 0 = none chosen yet.</summary>
-    public const string CurrentLevelNumber = "CurrentLevelNumber";
+    public static readonly IntSetting CurrentLevelNumber = new("CurrentLevelNumber",
+        "the race map of the current level, as its build index (2 and up); 0 = none chosen yet");
 
-    /// <summary>Integer: the start position of the current level on its map, 1 to 3; 0 = none chosen yet.</summary>
-    public const string CurrentLevelPosition = "CurrentLevelPosition";
+    public static readonly IntSetting CurrentLevelPosition = new("CurrentLevelPosition",
+        "the start position of the current level on its map, 1 to 3; 0 = none chosen yet");
 
-    /// <summary>Integer: the 0-based index of the current level in the 100-entry level list.</summary>
-    public const string CurrentLevelUnlocked = "CurrentLevelUnlocked";
+    public static readonly IntSetting CurrentLevelUnlocked = new("CurrentLevelUnlocked",
+        "the 0-based index of the current level in the 100-entry level list");
 
-    /// <summary>Integer: the vehicle number (0 to 16) the race places at the start.</summary>
-    public const string SelectCarNumber = "SelectCarNumber";
+    public static readonly IntSetting SelectCarNumber = new("SelectCarNumber", "the vehicle number (0 to 16) the race places at the start");
 
-    /// <summary>Integer: the vehicle number shown in the showroom.</summary>
-    public const string CurrentVehicle = "CurrentVehicle";
+    public static readonly IntSetting CurrentVehicle = new("CurrentVehicle", "the vehicle number shown in the showroom");
 
-    /// <summary>Integer: the coin balance.</summary>
-    public const string GameScore = "GameScore";
+    public static readonly IntSetting GameScore = new("GameScore", "the coin balance");
 
-    /// <summary>Integer: no-ads credits collected in races.</summary>
-    public const string NoAdsGameScore = "NoAdsGameScore";
+    public static readonly IntSetting NoAdsGameScore = new("NoAdsGameScore", "no-ads credits collected in races");
 
-    /// <summary>Float: a best time in seconds.</summary>
-    public const string BestTime = "BestTime";
+    public static readonly FloatSetting BestTime = new("BestTime", "a best time in seconds; nothing writes it");
 
     /// <summary>Float: the best finish time of one level-list entry, seconds, under this prefix and the entry's index; absent until it is first finished.</summary>
     public const string LevelBestTimePrefix = "LevelBestTime";
 
-    public static string LevelBestTime(int levelIndex) => LevelBestTimePrefix + levelIndex.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public static FloatSetting LevelBestTime(int levelIndex) =>
+        new(LevelBestTimePrefix + levelIndex.ToString(CultureInfo.InvariantCulture), "the level's best finish time in seconds; absent until it is first finished");
 
-    /// <summary>Text: the touch control scheme, "Buttons", "Accel", "Whell" or "Joystick"; empty counts as "Buttons".</summary>
-    public const string ControlMode = "ControlMode";
+    public static readonly TextSetting ControlMode = new("ControlMode",
+        "the touch control scheme, \"Buttons\", \"Accel\", \"Whell\" or \"Joystick\"; empty counts as \"Buttons\"");
 
-    /// <summary>Integer: the graphics quality counted from 1 (engine level = value − 1); 0 = not chosen yet.</summary>
-    public const string QualitySettings = "QualitySettings";
+    public static readonly IntSetting QualitySettings = new("QualitySettings", "the graphics quality counted from 1 (engine level = value - 1); 0 = not chosen yet");
 
-    /// <summary>Float: the steering-sensitivity slider's value.</summary>
-    public const string Sensitivity = "Sensitivity";
+    public static readonly FloatSetting Sensitivity = new(Vehicles.VehicleController.SensitivityKey, "the steering-sensitivity slider's value; 0 = the standard steering");
 
-    /// <summary>Integer: all sound, 0 = on, anything else off.</summary>
-    public const string AudioActive = "AudioActive";
+    public static readonly SwitchSetting AudioActive = new("AudioActive", "all sound");
 
-    /// <summary>Integer: music, 0 = on, anything else off.</summary>
-    public const string MusicActive = "MusicActive";
+    public static readonly SwitchSetting MusicActive = new("MusicActive", "the music");
 
-    /// <summary>Integer: the co-pilot's voice lines, 0 = on, anything else off.</summary>
-    public const string CoPilot = "CoPilot";
+    public static readonly SwitchSetting CoPilot = new("CoPilot", "the co-pilot's voice lines");
 
-    /// <summary>Integer: the daily reminder, 0 = on, anything else off.</summary>
-    public const string DailyReminder = "DailyReminder";
-    /// <summary>Float: the volume of all sound, 0 to 1, under the sound toggle; absent = 1.</summary>
-    public const string MasterVolume = "MasterVolume";
+    public static readonly SwitchSetting DailyReminder = new("DailyReminder", "the daily reminder");
 
-    /// <summary>Float: the volume of the music, 0 to 1; absent = 1.</summary>
-    public const string MusicVolume = "MusicVolume";
+    public static readonly FloatSetting MasterVolume = new("MasterVolume", "the volume of all sound, 0 to 1, under the sound switch", Absent: 1f);
 
-    /// <summary>Float: the volume of every sound that is not music, 0 to 1; absent = 1.</summary>
-    public const string EffectsVolume = "EffectsVolume";
+    public static readonly FloatSetting MusicVolume = new("MusicVolume", "the volume of the music, 0 to 1", Absent: 1f);
 
-    /// <summary>Integer: 1 = the window fills the screen; anything else a window.</summary>
-    public const string Fullscreen = "Fullscreen";
+    public static readonly FloatSetting EffectsVolume = new("EffectsVolume", "the volume of every sound that is not music, 0 to 1", Absent: 1f);
 
-    /// <summary>Integer: how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second.</summary>
-    public const string FrameCap = "FrameCap";
+    public static readonly IntSetting Fullscreen = new("Fullscreen", "1 = the window fills the screen; anything else a window");
 
-    /// <summary>Integer, written 1 at every menu start.</summary>
-    public const string BoughtVehicle0 = "BoughtVehicle0";
+    public static readonly IntSetting FrameCap = new("FrameCap",
+        "how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second");
 
-    /// <summary>Integer, written 0 at every level selection and list refresh.</summary>
-    public const string ShowRewiew = "ShowRewiew";
+    public static readonly IntSetting BoughtVehicle0 = new("BoughtVehicle0", "written 1 at every menu start; nothing reads it");
 
-    /// <summary>Integer, written 1 by the boot scene.</summary>
-    public const string PreLoad = "PreLoad";
+    public static readonly IntSetting ShowRewiew = new("ShowRewiew", "written 0 at every level selection and list refresh; nothing reads it");
 
-    /// <summary>Integer, written 1 by the direct main-menu load.</summary>
-    public const string LoadingLevelIndex = "LOADING_LEVEL_INDEX";
-
-    /// <summary>Integer: its presence lets the gated main-menu load begin; its value is not used.</summary>
-    public const string MainMenuGate = "MainMenu";
+    public static readonly IntSetting PreLoad = new("PreLoad", "written 1 by the boot scene; nothing reads it");
 }

@@ -14,4 +14,7 @@ public sealed partial class AINode : Component
     public Transform? previousNode;
     public NodeSetting nodeSetting = new();
     public Color GizmosColor = Color.White;
+
+    /// <summary>Braking is wanted at this waypoint.</summary>
+    public bool Brakes => nodeSetting.brakeing;
 }

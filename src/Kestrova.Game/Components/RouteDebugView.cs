@@ -67,7 +67,7 @@ public sealed class RouteDebugView : Component
 
     private void Waypoint(AINode node)
     {
-        var color = node.nodeSetting.brakeing ? BrakingColor : node.GizmosColor;
+        var color = node.Brakes ? BrakingColor : node.GizmosColor;
         Marker(node.SceneObject, WaypointName, ball!, Solid(color));
         if (node.nextNode is not { } next) return;
 

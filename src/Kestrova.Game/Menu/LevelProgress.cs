@@ -25,23 +25,23 @@ public static class LevelProgress
     /// </summary>
     public static bool ApplyDefaultLevel(SettingsStore settings)
     {
-        if (settings.GetInt(SettingsKeys.CurrentLevelNumber) != 0) return false;
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, FirstRaceMap);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, FirstPosition);
+        if (SettingsKeys.CurrentLevelNumber.Read(settings) != 0) return false;
+        SettingsKeys.CurrentLevelNumber.Write(settings, FirstRaceMap);
+        SettingsKeys.CurrentLevelPosition.Write(settings, FirstPosition);
         return true;
     }
 
     /// <summary>Makes a level the current one, as touching its entry in the level list does.</summary>
     public static void Choose(SettingsStore settings, LevelText level)
     {
-        settings.SetInt(SettingsKeys.ShowRewiew, 0);
-        settings.SetInt(SettingsKeys.CurrentLevelNumber, level.Map);
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, level.Position);
-        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, level.Index);
+        SettingsKeys.ShowRewiew.Write(settings, 0);
+        SettingsKeys.CurrentLevelNumber.Write(settings, level.Map);
+        SettingsKeys.CurrentLevelPosition.Write(settings, level.Position);
+        SettingsKeys.CurrentLevelUnlocked.Write(settings, level.Index);
     }
 
     public static bool IsLastLevel(SettingsStore settings) =>
-        settings.GetInt(SettingsKeys.CurrentLevelUnlocked) == LastLevelIndex && settings.GetInt(SettingsKeys.CurrentLevelNumber) == LastLevelMap;
+        SettingsKeys.CurrentLevelUnlocked.Read(settings) == LastLevelIndex && SettingsKeys.CurrentLevelNumber.Read(settings) == LastLevelMap;
 
     /// <summary>
     /// Moves the current level one on: the next position, or the next map's first after the third. The
@@ -49,22 +49,22 @@ public static class LevelProgress
     /// </summary>
     public static void Advance(SettingsStore settings)
     {
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         int next = position + 1;
         if (position == PositionsPerMap)
         {
-            settings.SetInt(SettingsKeys.CurrentLevelNumber, settings.GetInt(SettingsKeys.CurrentLevelNumber) + 1);
+            SettingsKeys.CurrentLevelNumber.Write(settings, SettingsKeys.CurrentLevelNumber.Read(settings) + 1);
             next = FirstPosition;
         }
-        settings.SetInt(SettingsKeys.CurrentLevelPosition, next);
-        int index = settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
-        settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index >= LastLevelIndex ? Math.Max(index, LastLevelIndex) : index + 1);
+        SettingsKeys.CurrentLevelPosition.Write(settings, next);
+        int index = SettingsKeys.CurrentLevelUnlocked.Read(settings);
+        SettingsKeys.CurrentLevelUnlocked.Write(settings, index >= LastLevelIndex ? Math.Max(index, LastLevelIndex) : index + 1);
     }
 
     /// <summary>The stored level as its level text: map, position and level index.</summary>
     public static string StoredLevelText(SettingsStore settings) =>
         LevelText.Format(
-            settings.GetInt(SettingsKeys.CurrentLevelNumber),
-            settings.GetInt(SettingsKeys.CurrentLevelPosition),
-            settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
+            SettingsKeys.CurrentLevelNumber.Read(settings),
+            SettingsKeys.CurrentLevelPosition.Read(settings),
+            SettingsKeys.CurrentLevelUnlocked.Read(settings));
 }

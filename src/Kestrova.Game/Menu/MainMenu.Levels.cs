@@ -23,7 +23,7 @@ public sealed partial class MainMenu
     {
         if (!LevelText.TryParse(text, out var chosen)) return;
         var settings = Host.Settings;
-        settings.SetInt(SettingsKeys.ShowRewiew, 0);
+        SettingsKeys.ShowRewiew.Write(settings, 0);
 
         int count = Math.Min(LevelEntryCount, levelSetting.Count);
         for (int i = 0; i < count; i++)
@@ -79,6 +79,6 @@ public sealed partial class MainMenu
     private void TracePass(int indexCount)
     {
         for (int i = 0; i < indexCount; i++)
-            if (i <= Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked)) Host.Log.Info("Burası Orası" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            if (i <= SettingsKeys.CurrentLevelUnlocked.Read(Host.Settings)) Host.Log.Info("Burası Orası" + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

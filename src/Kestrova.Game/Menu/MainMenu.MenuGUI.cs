@@ -22,9 +22,6 @@ public sealed partial class MainMenu
         public UiToggle? music;
         public UiToggle? coPilot;
 
-        /// <summary>Carried by the menu's widgets; no operation reads it.</summary>
-        public UiToggle? vibrateToggle;
-
         public UiToggle? ButtonMode;
         public UiToggle? AccelMode;
         public UiToggle? WhellMode;
@@ -32,9 +29,6 @@ public sealed partial class MainMenu
 
         /// <summary>Optional: browsing hides it, the main panel shows it again.</summary>
         public UiImage? wheelColor;
-
-        /// <summary>Carried by the menu's widgets; no operation reads it.</summary>
-        public UiImage? smokeColor;
 
         public UiImage? loadingBar;
         public SceneObject? loading;

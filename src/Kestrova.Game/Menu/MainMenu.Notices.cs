@@ -45,8 +45,8 @@ public sealed partial class MainMenu
     private void RepairDamagedLevel()
     {
         var settings = Host.Settings;
-        int map = settings.GetInt(SettingsKeys.CurrentLevelNumber);
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int map = SettingsKeys.CurrentLevelNumber.Read(settings);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         if (map == 0 || IsListedLevel(map, position)) return;
         string damaged = LevelProgress.StoredLevelText(settings);
         var level = RebuiltLevel();
@@ -59,14 +59,14 @@ public sealed partial class MainMenu
     private LevelText LevelInList()
     {
         var settings = Host.Settings;
-        int map = settings.GetInt(SettingsKeys.CurrentLevelNumber), position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
-        return map != 0 && IsListedLevel(map, position) ? new LevelText(map, position, settings.GetInt(SettingsKeys.CurrentLevelUnlocked)) : RebuiltLevel();
+        int map = SettingsKeys.CurrentLevelNumber.Read(settings), position = SettingsKeys.CurrentLevelPosition.Read(settings);
+        return map != 0 && IsListedLevel(map, position) ? new LevelText(map, position, SettingsKeys.CurrentLevelUnlocked.Read(settings)) : RebuiltLevel();
     }
 
     private LevelText RebuiltLevel()
     {
         if (levelSetting.Count == 0) return new LevelText(LevelProgress.FirstRaceMap, LevelProgress.FirstPosition, 0);
-        int entry = Math.Clamp(Host.Settings.GetInt(SettingsKeys.CurrentLevelUnlocked), 0, levelSetting.Count - 1);
+        int entry = Math.Clamp(SettingsKeys.CurrentLevelUnlocked.Read(Host.Settings), 0, levelSetting.Count - 1);
         return new LevelText(levelSetting[entry].ScenesNumber, levelSetting[entry].PositionNumber, entry);
     }
 

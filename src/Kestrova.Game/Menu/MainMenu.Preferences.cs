@@ -39,7 +39,7 @@ public sealed partial class MainMenu
         if (toggle is { IsOn: true }) PlayerPreferences.SetFrameCap(Host, cap);
     }
 
-    private void EditVolume(UiSlider? slider, string key)
+    private void EditVolume(UiSlider? slider, FloatSetting key)
     {
         if (slider != null) PlayerPreferences.SetVolume(Host, key, slider.Value);
     }
@@ -51,7 +51,7 @@ public sealed partial class MainMenu
         masterVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MasterVolume));
         musicVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MusicVolume));
         effectsVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.EffectsVolume));
-        PlayerPreferences.Apply(Host);
+        PlayerPreferences.ApplyDisplay(Host);
         ShowDisplay();
         Host.Display.Changed += ShowDisplay;
     }
@@ -66,6 +66,8 @@ public sealed partial class MainMenu
 
     protected override void OnRemoved()
     {
-        if (SceneObject.Scene.Host is { } host) host.Display.Changed -= ShowDisplay;
+        if (SceneObject.Scene.Host is not { } host) return;
+        host.Display.Changed -= ShowDisplay;
+        host.Settings.Changed -= ShowSoundChoice;
     }
 }

@@ -36,34 +36,32 @@ public sealed partial class MainMenu
     public void QualitySetting(int quality)
     {
         Host.Quality.SetLevel(quality - 1, true);
-        Host.Settings.SetInt(SettingsKeys.QualitySettings, quality);
+        SettingsKeys.QualitySettings.Write(Host.Settings, quality);
     }
 
     public void EditSensitivity()
     {
         if (menuGUI.sensitivity is not { } slider) return;
-        Host.Settings.SetFloat(SettingsKeys.Sensitivity, slider.Value);
+        SettingsKeys.Sensitivity.Write(Host.Settings, slider.Value);
     }
 
     public void DisableAudioButton(UiToggle? toggle)
     {
         if (toggle == null) return;
-        Host.Settings.SetInt(SettingsKeys.AudioActive, toggle.IsOn ? 0 : 1);
-        // On means the player's volume of all sound (full until it was set), off silence.
-        Host.Audio.MasterVolume = PlayerPreferences.MasterVolume(Host.Settings);
+        // The sound follows the switch: the player's volume of all sound when on, silence when off.
+        SettingsKeys.AudioActive.Write(Host.Settings, toggle.IsOn);
     }
 
     public void DisableMusicButton(UiToggle? toggle)
     {
         if (toggle == null) return;
-        if (MusicSource() is { } music) music.Mute = !toggle.IsOn;
-        Host.Settings.SetInt(SettingsKeys.MusicActive, toggle.IsOn ? 0 : 1);
+        SettingsKeys.MusicActive.Write(Host.Settings, toggle.IsOn);
     }
 
     public void DisableCoPilotButton(UiToggle? toggle)
     {
         if (toggle == null) return;
-        Host.Settings.SetInt(SettingsKeys.CoPilot, toggle.IsOn ? 0 : 1);
+        SettingsKeys.CoPilot.Write(Host.Settings, toggle.IsOn);
     }
 
     /// <summary>Deletes every stored key and starts the game over at the boot scene, after this frame.</summary>
@@ -79,27 +77,27 @@ public sealed partial class MainMenu
     private void RestoreQualityAndControls()
     {
         var settings = Host.Settings;
-        int quality = settings.GetInt(SettingsKeys.QualitySettings);
+        int quality = SettingsKeys.QualitySettings.Read(settings);
         if (quality != 0)
         {
             Host.Quality.SetLevel(quality - 1, true);
         }
         else
         {
-            settings.SetInt(SettingsKeys.QualitySettings, 1);
+            SettingsKeys.QualitySettings.Write(settings, 1);
             Host.Quality.SetLevel(FirstStartQualityLevel, true);
         }
 
         // The first pass restores the toggle; the second writes the value back, so an empty one becomes "Buttons".
-        if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } restore)
+        if (ControlToggle(SettingsKeys.ControlMode.Read(settings)) is { } restore)
         {
             SwitchOn(restore.Toggle);
-            VehicleKitSettings.SelectScheme(restore.Scheme);
+            VehicleKitSettings.Of(Host).SelectScheme(restore.Scheme);
         }
-        if (ControlToggle(settings.GetString(SettingsKeys.ControlMode)) is { } normalise)
+        if (ControlToggle(SettingsKeys.ControlMode.Read(settings)) is { } normalise)
         {
-            settings.SetString(SettingsKeys.ControlMode, normalise.Value);
-            VehicleKitSettings.SelectScheme(normalise.Scheme);
+            SettingsKeys.ControlMode.Write(settings, normalise.Value);
+            VehicleKitSettings.Of(Host).SelectScheme(normalise.Scheme);
             SwitchOn(normalise.Toggle);
         }
         RestoreSensitivity();
@@ -112,27 +110,42 @@ public sealed partial class MainMenu
     private void RestoreSensitivity()
     {
         if (menuGUI.sensitivity is { } slider && Host.Settings.HasKey(SettingsKeys.Sensitivity))
-            slider.SetWithoutReport(Host.Settings.GetFloat(SettingsKeys.Sensitivity));
+            slider.SetWithoutReport(SettingsKeys.Sensitivity.Read(Host.Settings));
     }
 
     /// <summary>Start stretch: sound, music and co-pilot, from toggles that report to their handlers.</summary>
     private void RestoreSound()
     {
         var settings = Host.Settings;
-        bool audioOn = PlayerPreferences.SoundOn(settings);
-        bool musicOn = PlayerPreferences.MusicOn(settings);
+        bool audioOn = SettingsKeys.AudioActive.IsOn(settings);
+        bool musicOn = SettingsKeys.MusicActive.IsOn(settings);
         if (menuGUI.audio != null) menuGUI.audio.IsOn = audioOn;
         RestorePreferences();
         if (menuGUI.music != null) menuGUI.music.IsOn = musicOn;
         if (MusicSource() is { } music) music.Mute = !musicOn;
-        if (menuGUI.coPilot != null) menuGUI.coPilot.IsOn = settings.GetInt(SettingsKeys.CoPilot) == 0;
+        if (menuGUI.coPilot != null) menuGUI.coPilot.IsOn = SettingsKeys.CoPilot.IsOn(settings);
+        settings.Changed += ShowSoundChoice;
+    }
+
+    /// <summary>A sound switch changed, here or anywhere else: the menu's music and switches follow the store.</summary>
+    private void ShowSoundChoice(string? key)
+    {
+        var settings = Host.Settings;
+        if (key == null || key == SettingsKeys.MusicActive)
+        {
+            bool musicOn = SettingsKeys.MusicActive.IsOn(settings);
+            if (MusicSource() is { } music) music.Mute = !musicOn;
+            menuGUI.music?.SetWithoutReport(musicOn);
+        }
+        if (key == null || key == SettingsKeys.AudioActive) menuGUI.audio?.SetWithoutReport(SettingsKeys.AudioActive.IsOn(settings));
+        if (key == null || key == SettingsKeys.CoPilot) menuGUI.coPilot?.SetWithoutReport(SettingsKeys.CoPilot.IsOn(settings));
     }
 
     private void ControlMode(UiToggle? toggle, string value, ControlScheme scheme)
     {
         if (toggle == null) return;
-        if (toggle.IsOn) Host.Settings.SetString(SettingsKeys.ControlMode, value);
-        VehicleKitSettings.SelectScheme(scheme);
+        if (toggle.IsOn) SettingsKeys.ControlMode.Write(Host.Settings, value);
+        VehicleKitSettings.Of(Host).SelectScheme(scheme);
     }
 
     /// <summary>The toggle and scheme of a stored control mode; null for a text that names none (compared exactly).</summary>

@@ -31,7 +31,7 @@ public sealed partial class MainMenu
     public void PreviousVehicle() => BrowseVehicles(-1);
 
     /// <summary>Makes the shown vehicle the one the race places.</summary>
-    public void SelectCar() => Host.Settings.SetInt(SettingsKeys.SelectCarNumber, currentVehicleNumber);
+    public void SelectCar() => SettingsKeys.SelectCarNumber.Write(Host.Settings, currentVehicleNumber);
 
     private void BrowseVehicles(int step)
     {
@@ -61,7 +61,7 @@ public sealed partial class MainMenu
     /// </summary>
     private int StoredVehicleNumber()
     {
-        int stored = Host.Settings.GetInt(SettingsKeys.CurrentVehicle);
+        int stored = SettingsKeys.CurrentVehicle.Read(Host.Settings);
         if (stored >= 0 && stored < vehicleSetting.Count) return stored;
         if (!damagedVehicleReported)
         {
@@ -76,9 +76,9 @@ public sealed partial class MainMenu
     {
         currentVehicleNumber = StoredVehicleNumber();
         currentVehicle = currentVehicleNumber < vehicleSetting.Count ? vehicleSetting[currentVehicleNumber] : null;
-        int stored = Host.Settings.GetInt(SettingsKeys.GameScore);
+        int stored = SettingsKeys.GameScore.Read(Host.Settings);
         if (stored != 0) gameScore = stored;
-        else Host.Settings.SetInt(SettingsKeys.GameScore, gameScore);
+        else SettingsKeys.GameScore.Write(Host.Settings, gameScore);
         ShowCurrentVehicle();
     }
 
@@ -96,11 +96,11 @@ public sealed partial class MainMenu
         if (gui.GameScore != null) gui.GameScore.Content = gameScore.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         gui.customizeVehicle?.SetActive(true);
-        Host.Settings.SetInt(SettingsKeys.SelectCarNumber, currentVehicleNumber);
+        SettingsKeys.SelectCarNumber.Write(Host.Settings, currentVehicleNumber);
         gui.buyNewVehicle?.SetActive(false);
         if (gui.VehicleName != null && currentVehicle != null) gui.VehicleName.Content = currentVehicle.name;
         if (gui.VehiclePrice != null) gui.VehiclePrice.Content = BoughtLabel;
-        Host.Settings.SetInt(SettingsKeys.CurrentVehicle, currentVehicleNumber);
+        SettingsKeys.CurrentVehicle.Write(Host.Settings, currentVehicleNumber);
 
         Orbit();
     }

@@ -17,24 +17,7 @@ namespace Kestrova.Game.Menu;
 /// </summary>
 public sealed partial class MainMenu : Component
 {
-    private int gameScore { get; set; }
-
-    // Carried by the menu's data; no operation reads these.
-    private int NoAdsgameScore { get; set; }
-    private bool vertical { get; set; }
-    private bool horizontal { get; set; }
-    private bool CustomOrLeague { get; set; }
-    private Vector2 startPos { get; set; }
-    private Vector2 touchDeltaPosition { get; set; }
-    private float y { get; set; }
-    private int currentLevelNumber { get; set; } = 1;
-    private int currentLevelNumberCustom { get; set; } = 12;
-    private Color mainColor { get; set; } = new(0f, 0f, 0f, 0f);
-    private bool randomColorActive { get; set; }
-    private string progress { get; set; } = "";
-    private bool isLoading { get; set; }
-    private bool doneLoading { get; set; }
-    private bool allowLoading { get; set; }
+    private int gameScore;
 
     public float cameraRotateSpeed = 5f;
     public Animator? FadeBackGround;
@@ -46,9 +29,6 @@ public sealed partial class MainMenu : Component
     public List<VehicleSetting> vehicleSetting = new();
     public List<LevelSetting> levelSetting = new();
 
-    /// <summary>Carried by the menu's data; no operation reads it.</summary>
-    public string level = "";
-
     /// <summary>The advertising service's game identifier.</summary>
     public string gameId = "";
 
@@ -59,10 +39,8 @@ public sealed partial class MainMenu : Component
     private bool startingGame;
     private StagedSceneLoad? raceLoad;
 
-    private static MainMenu? _instance;
-
-    /// <summary>The menu of the live scene; without one, a detached menu with no scene references.</summary>
-    public static MainMenu Instance => _instance ??= new MainMenu();
+    /// <summary>The menu of <paramref name="scene"/>: the first that started there while none was live, or null.</summary>
+    public static MainMenu? Instance(Scene scene) => scene.Services.Find<MainMenu>();
 
     /// <summary>The panel value last given to the panel switch.</summary>
     public Panels ActivePanel => activePanel;
@@ -74,19 +52,31 @@ public sealed partial class MainMenu : Component
 
     public SceneLoad? sceneLoadingOperation => raceLoad?.Operation;
 
+    /// <summary>The panels and the widgets the menu cannot do without; the optional ones say so where they are declared.</summary>
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        wiring.Require(menuPanels.MainMenu, "menuPanels.MainMenu");
+        wiring.Require(menuPanels.SelectVehicle, "menuPanels.SelectVehicle");
+        wiring.Require(menuPanels.CustomSelectLevel, "menuPanels.CustomSelectLevel");
+        wiring.Require(menuPanels.Settings, "menuPanels.Settings");
+        wiring.Require(menuPanels.LeagueSelectLevel, "menuPanels.LeagueSelectLevel");
+        wiring.Require(menuPanels.ControllerTest, "menuPanels.ControllerTest");
+    }
+
     /// <summary>The menu's start sequence; each stretch is written in the part it belongs to.</summary>
     protected override void OnStart()
     {
-        if (_instance == null || !_instance.IsLive) _instance = this;
+        var services = SceneObject.Scene.Services;
+        if (services.Find<MainMenu>() is not { IsLive: true }) services.Set(this);
         Host.Advertising.Initialize(gameId, false);
-        Host.Audio.Paused = false;
+        PlayerSound.Of(Host).Resume();
         Host.Time.TimeScale = 1f;
         NoticeUnsavedStore();
         RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);
         RestoreQualityAndControls();
-        Host.Settings.SetInt(SettingsKeys.BoughtVehicle0, 1);
+        SettingsKeys.BoughtVehicle0.Write(Host.Settings, 1);
         RestoreSound();
         RestoreVehicleAndCoins();
     }
@@ -131,7 +121,7 @@ public sealed partial class MainMenu : Component
         }
     }
 
-    public void SettingActive(bool activePanel) => menuPanels.Settings?.SetActive(activePanel);
+    public void SettingActive(bool activePanel) => menuPanels.Settings.SetActive(activePanel);
 
     public void BeforeStartGame() => StartGame();
 
@@ -165,7 +155,7 @@ public sealed partial class MainMenu : Component
     {
         LevelProgress.ApplyDefaultLevel(Host.Settings);
         RepairDamagedLevel();
-        return Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber);
+        return SettingsKeys.CurrentLevelNumber.Read(Host.Settings);
     }
 
     /// <summary>
@@ -175,7 +165,7 @@ public sealed partial class MainMenu : Component
     private void ShowStageTitle()
     {
         if (stageTitle == null || menuGUI.loadingText == null) return;
-        var level = Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber) == 0
+        var level = SettingsKeys.CurrentLevelNumber.Read(Host.Settings) == 0
             ? new LevelText(LevelProgress.FirstRaceMap, LevelProgress.FirstPosition, 0)
             : LevelInList();
         menuGUI.loadingText.Content = stageTitle(level.Map, level.Position);
@@ -201,10 +191,10 @@ public sealed partial class MainMenu : Component
 
     private void ShowPanels(bool main, bool vehicles, bool custom, bool league)
     {
-        menuPanels.MainMenu?.SetActive(main);
-        menuPanels.SelectVehicle?.SetActive(vehicles);
-        menuPanels.CustomSelectLevel?.SetActive(custom);
-        menuPanels.LeagueSelectLevel?.SetActive(league);
+        menuPanels.MainMenu.SetActive(main);
+        menuPanels.SelectVehicle.SetActive(vehicles);
+        menuPanels.CustomSelectLevel.SetActive(custom);
+        menuPanels.LeagueSelectLevel.SetActive(league);
     }
 
     /// <summary>Set, and its object not removed.</summary>

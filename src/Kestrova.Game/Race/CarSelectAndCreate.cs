@@ -1,18 +1,19 @@
 using System.Globalization;
 using Kestrova.Engine;
 using Kestrova.Engine.Scenes;
-using Kestrova.Engine.Settings;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Race;
 
 /// <summary>
 /// Sets a race up and keeps its score. At its start it switches on the objects of the stored start
 /// position and places a copy of the chosen vehicle there; after every frame it runs the race clock
-/// (which waits out the five-second start hold first) and writes the time and coin lines. The pickups
-/// reach it through <see cref="Instance"/> to credit coins and no-ads credits and to move the progress
-/// bar, and the finish line stops the clock with <see cref="TimerStatus"/>.
+/// (which waits for the scene's start gate to open) and writes the time and coin lines. The pickups
+/// reach it through the race's context to credit coins and no-ads credits and to move the progress
+/// bar, and the finish line stops the clock with <see cref="TimerStatus"/>. Its references are checked
+/// when the scene is built: only the no-ads line may be left out.
 /// The design's unused members (a second final-time text, the off-road lines and coin text, the last
 /// time and the mini-map flag) are left out.
 /// </summary>
@@ -37,40 +38,49 @@ public sealed class CarSelectAndCreate : Component
     public const string TotalPrefix = "TOTAL: ";
     public const string AdsCoinPrefix = "Ads Coin: ";
 
-    private static CarSelectAndCreate? _instance;
-
     // Lines are written into these, so the clock costs no strings.
     private readonly char[] timeLine = new char[RaceTimeText.MaxLength + 16];
     private readonly char[] numberLine = new char[48];
+    private StartGate gate = null!;
 
     /// <summary>The vehicle templates, one per vehicle number in the showroom's order.</summary>
     public List<ObjectTemplate> CarList = new();
 
-    public SceneObject? StartPosition1;
-    public SceneObject? StartPosition2;
-    public SceneObject? StartPosition3;
-    public SceneObject? StartPosition1Objects;
-    public SceneObject? StartPosition2Objects;
-    public SceneObject? StartPosition3Objects;
+    public SceneObject StartPosition1 = null!;
+    public SceneObject StartPosition2 = null!;
+    public SceneObject StartPosition3 = null!;
+    public SceneObject StartPosition1Objects = null!;
+    public SceneObject StartPosition2Objects = null!;
+    public SceneObject StartPosition3Objects = null!;
 
-    public UiText? CurrentTime;
-    public UiText? FinishCurrentTime;
-    public UiText? TrackScore;
-    public UiText? TotalCoin;
+    public UiText CurrentTime = null!;
+    public UiText FinishCurrentTime = null!;
+    public UiText TrackScore = null!;
+    public UiText TotalCoin = null!;
 
     /// <summary>Optional: a scene may show no no-ads line.</summary>
     public UiText? AdsCoinText;
 
-    public UiSlider? MiniMapslider;
+    public UiSlider MiniMapslider = null!;
+
+    /// <summary>The race clock.</summary>
+    public RaceClock Clock { get; } = new();
+
+    /// <summary>The level this race is of, as the store held it at setup; null before the setup ran.</summary>
+    public RaceLevel? Level { get; private set; }
 
     /// <summary>The race clock, seconds.</summary>
-    public float playerCurrentTime;
+    public float playerCurrentTime
+    {
+        get => Clock.Seconds;
+        set => Clock.Seconds = value;
+    }
 
     /// <summary>The stored best time, read at setup.</summary>
     public float playerBestTime;
 
-    /// <summary>The clock's start delay; it keeps counting below 0.</summary>
-    public float targetTime = 5f;
+    /// <summary>The clock's start delay, the start gate's: it keeps counting below 0.</summary>
+    public float targetTime => gate.Left;
 
     /// <summary>The race coin count: every credit of this race, each counted as its value plus 500.</summary>
     public int OffroadCoin;
@@ -79,42 +89,56 @@ public sealed class CarSelectAndCreate : Component
     public float AdsCoin;
 
     /// <summary>Set by the finish line: the clock and the lines stand still from then on.</summary>
-    public bool TimerStatus;
-
-    // A detached instance has no scene of its own; the store it credits is the one of the pickup that found it.
-    private SettingsStore? detachedStore;
-
-    /// <summary>The race's instance; a detached one with the initial values when none ever started.</summary>
-    public static CarSelectAndCreate Instance => _instance ??= new CarSelectAndCreate();
-
-    /// <summary>
-    /// <see cref="Instance"/>, as a pickup of <paramref name="host"/>'s scene reaches it: a detached
-    /// instance then credits that host's store, so no coin is lost.
-    /// </summary>
-    public static CarSelectAndCreate InstanceFor(GameHost host)
+    public bool TimerStatus
     {
-        var instance = Instance;
-        if (!instance.IsLive) instance.detachedStore = host.Settings;
-        return instance;
+        get => Clock.Stopped;
+        set => Clock.Stopped = value;
     }
+
+    /// <summary>The setup of <paramref name="scene"/>: the first that started there while none was live, or null.</summary>
+    public static CarSelectAndCreate? Instance(Scene scene) => scene.Services.Find<CarSelectAndCreate>();
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        wiring.Require(StartGate.Of(SceneObject.Scene), nameof(StartGate));
+        wiring.Require(StartPosition1, nameof(StartPosition1));
+        wiring.Require(StartPosition2, nameof(StartPosition2));
+        wiring.Require(StartPosition3, nameof(StartPosition3));
+        wiring.Require(StartPosition1Objects, nameof(StartPosition1Objects));
+        wiring.Require(StartPosition2Objects, nameof(StartPosition2Objects));
+        wiring.Require(StartPosition3Objects, nameof(StartPosition3Objects));
+        wiring.Require(CurrentTime, nameof(CurrentTime));
+        wiring.Require(FinishCurrentTime, nameof(FinishCurrentTime));
+        wiring.Require(TrackScore, nameof(TrackScore));
+        wiring.Require(TotalCoin, nameof(TotalCoin));
+        wiring.Require(MiniMapslider, nameof(MiniMapslider));
+    }
+
+    protected override void OnCreate() => gate = StartGate.Of(SceneObject.Scene)!;
 
     protected override void OnStart()
     {
         var settings = Host.Settings;
-        int position = settings.GetInt(SettingsKeys.CurrentLevelPosition);
+        int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         Host.Log.Info("Car Select Current Finish Level Position " + position.ToString(CultureInfo.InvariantCulture));
 
-        if (_instance is not { IsLive: true }) _instance = this;
+        var services = SceneObject.Scene.Services;
+        if (services.Find<CarSelectAndCreate>() is not { IsLive: true }) services.Set(this);
+        Level = new RaceLevel(SceneObject.Scene.BuildIndex, position, SettingsKeys.CurrentLevelUnlocked.Read(settings));
 
-        var group = position switch { 1 => StartPosition1Objects, 2 => StartPosition2Objects, 3 => StartPosition3Objects, _ => null };
-        var start = position switch { 1 => StartPosition1, 2 => StartPosition2, 3 => StartPosition3, _ => null };
         if (position is >= 1 and <= 3)
         {
-            group?.SetActive(true);
-            PlaceVehicle(settings.GetInt(SettingsKeys.SelectCarNumber), start);
+            var (start, group) = position switch
+            {
+                1 => (StartPosition1, StartPosition1Objects),
+                2 => (StartPosition2, StartPosition2Objects),
+                _ => (StartPosition3, StartPosition3Objects),
+            };
+            group.SetActive(true);
+            PlaceVehicle(SettingsKeys.SelectCarNumber.Read(settings), start);
         }
 
-        playerBestTime = settings.GetFloat(SettingsKeys.BestTime);
+        playerBestTime = SettingsKeys.BestTime.Read(settings);
     }
 
     protected override void OnAfterFrame()
@@ -122,21 +146,19 @@ public sealed class CarSelectAndCreate : Component
         if (!TimerStatus) UpdateTimerUI();
     }
 
-    /// <summary>The clock: it waits out its delay, then runs and writes the four lines every frame.</summary>
+    /// <summary>The clock: it waits for the start gate, then runs on the gate's steps and writes the four lines every frame.</summary>
     public void UpdateTimerUI()
     {
-        float frameTime = Host.Time.FrameTime;
-        targetTime -= frameTime;
-        if (targetTime > 0f) return;
-        playerCurrentTime += frameTime;
+        if (gate.Left > 0f) return;
+        Clock.Seconds += gate.Step;
 
         // One line serves both: the finish panel's is the HUD's with "FINAL " in front.
         int length = RaceTimeText.Write(FinalTimePrefix, playerCurrentTime, timeLine);
         int final = FinalTimePrefix.Length - TimePrefix.Length;
-        CurrentTime?.SetContent(timeLine.AsSpan(final, length - final));
-        FinishCurrentTime?.SetContent(timeLine.AsSpan(0, length));
-        TrackScore?.SetContent(NumberLine(TrackScorePrefix, TrackRallyCoin));
-        TotalCoin?.SetContent(NumberLine(TotalPrefix, OffroadCoin + TrackRallyCoin));
+        CurrentTime.SetContent(timeLine.AsSpan(final, length - final));
+        FinishCurrentTime.SetContent(timeLine.AsSpan(0, length));
+        TrackScore.SetContent(NumberLine(TrackScorePrefix, TrackRallyCoin));
+        TotalCoin.SetContent(NumberLine(TotalPrefix, OffroadCoin + TrackRallyCoin));
     }
 
     /// <summary>The race time text, "mm:ss.hh", truncated to hundredths.</summary>
@@ -151,7 +173,8 @@ public sealed class CarSelectAndCreate : Component
     {
         int credit = value + CreditBonus;
         OffroadCoin += credit;
-        if (SettingsOrNull() is { } settings) settings.SetInt(SettingsKeys.GameScore, SaturatingSum(settings.GetInt(SettingsKeys.GameScore), credit));
+        var settings = Host.Settings;
+        SettingsKeys.GameScore.Write(settings, SaturatingSum(SettingsKeys.GameScore.Read(settings), credit));
     }
 
     /// <summary>Counts a no-ads credit, shows the count and stores it.</summary>
@@ -159,17 +182,15 @@ public sealed class CarSelectAndCreate : Component
     {
         AdsCoin += value;
         AdsCoinText?.SetContent(NumberLine(AdsCoinPrefix, AdsCoin));
-        if (SettingsOrNull() is { } settings) settings.SetInt(SettingsKeys.NoAdsGameScore, SaturatingSum(settings.GetInt(SettingsKeys.NoAdsGameScore), value));
+        var settings = Host.Settings;
+        SettingsKeys.NoAdsGameScore.Write(settings, SaturatingSum(SettingsKeys.NoAdsGameScore.Read(settings), value));
     }
 
     /// <summary>A count that stays within the integers the store keeps, at either end.</summary>
     private static int SaturatingSum(int count, int added) => (int)Math.Clamp((long)count + added, int.MinValue, int.MaxValue);
 
     /// <summary>One mini-map marker passed: the progress bar moves on by 5, within its range.</summary>
-    public void MiniMapCalculate()
-    {
-        if (MiniMapslider != null) MiniMapslider.Value += MiniMapStep;
-    }
+    public void MiniMapCalculate() => MiniMapslider.Value += MiniMapStep;
 
     /// <summary>Opens the address a button gives in the desktop's browser (the engine checks it first).</summary>
     public void OpenTab(string URL)
@@ -177,15 +198,13 @@ public sealed class CarSelectAndCreate : Component
         if (IsLive) Host.App.OpenUrl(URL);
     }
 
-    private void PlaceVehicle(int vehicleNumber, SceneObject? start)
+    private void PlaceVehicle(int vehicleNumber, SceneObject start)
     {
         // Tested as an unsigned number, so a negative one is out of range too.
-        if ((uint)vehicleNumber > LastVehicleNumber || vehicleNumber >= CarList.Count || start == null) return;
+        if ((uint)vehicleNumber > LastVehicleNumber || vehicleNumber >= CarList.Count) return;
         var rotation = EulerAngles.ToQuaternion(start.Transform.EulerAnglesDegrees);
         SceneObject.Scene.Instantiate(CarList[vehicleNumber], start.Transform.Position, rotation);
     }
-
-    private SettingsStore? SettingsOrNull() => IsLive ? Host.Settings : detachedStore;
 
     private ReadOnlySpan<char> NumberLine<T>(string prefix, T number) where T : ISpanFormattable
     {

@@ -5,7 +5,6 @@ using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
 using Kestrova.Game.Menu;
-using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Race;
 
@@ -15,37 +14,52 @@ namespace Kestrova.Game.Race;
 /// level's best time is kept, and the stored progress moves one level on. The line then closes, so no
 /// second crossing pays again; at the last level of the list there is no next level to move on to.
 /// </summary>
-public sealed class FinishPanel : Component
+public sealed class FinishPanel : RaceComponent
 {
     public const int FinishCredit = 250;
 
-    public SceneObject? FinishPanel1;
-    public SceneObject? FinisNextLevelButton;
-    public AudioSource? FinishMusic;
+    public SceneObject FinishPanel1 = null!;
+    public SceneObject FinisNextLevelButton = null!;
+    public AudioSource FinishMusic = null!;
 
     /// <summary>The second finish sound, played with the music.</summary>
-    public AudioSource? Clamp;
+    public AudioSource Clamp = null!;
 
     /// <summary>The finish panel's line with the level's best time.</summary>
-    public UiText? BestTimeText;
+    public UiText BestTimeText = null!;
 
     /// <summary>Shown when this finish set a new best time.</summary>
-    public SceneObject? NewBestMark;
+    public SceneObject NewBestMark = null!;
 
     /// <summary>The finish panel's line with the coins this race earned.</summary>
-    public UiText? RaceCoinsText;
+    public UiText RaceCoinsText = null!;
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(FinishPanel1, nameof(FinishPanel1));
+        wiring.Require(FinisNextLevelButton, nameof(FinisNextLevelButton));
+        wiring.Require(FinishMusic, nameof(FinishMusic));
+        wiring.Require(Clamp, nameof(Clamp));
+        wiring.Require(BestTimeText, nameof(BestTimeText));
+        wiring.Require(NewBestMark, nameof(NewBestMark));
+        wiring.Require(RaceCoinsText, nameof(RaceCoinsText));
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        DrivingControls.Instance.FinishHandBrake = true;
-        var vehicle = VehicleController.Instance;
-        if (vehicle.Body is { } body) body.IsKinematic = true;
-        vehicle.KillEngine();
-        FinishPanel1?.SetActive(true);
-        FinishMusic?.Play();
-        Clamp?.Play();
+        Race.Controls.FinishHandBrake = true;
+        // With no car placed (a start position that names none) there is nothing to stop.
+        if (Race.Car is { } vehicle)
+        {
+            if (vehicle.Body is { } body) body.IsKinematic = true;
+            vehicle.KillEngine();
+        }
+        FinishPanel1.SetActive(true);
+        FinishMusic.Play();
+        Clamp.Play();
 
-        var race = CarSelectAndCreate.InstanceFor(Host);
+        var race = Race.Setup;
         race.CoinPlus(FinishCredit);
         race.TimerStatus = true;
         ShowResult(race);
@@ -53,7 +67,7 @@ public sealed class FinishPanel : Component
         var settings = Host.Settings;
         if (LevelProgress.IsLastLevel(settings))
         {
-            FinisNextLevelButton?.SetActive(false);
+            FinisNextLevelButton.SetActive(false);
             // The last level's line closes too, or every crossing would credit the finish again.
             CloseLine();
             return;
@@ -70,11 +84,11 @@ public sealed class FinishPanel : Component
     private void ShowResult(CarSelectAndCreate race)
     {
         var settings = Host.Settings;
-        int level = settings.GetInt(SettingsKeys.CurrentLevelUnlocked);
-        bool newBest = LevelBestTimes.Record(settings, level, race.playerCurrentTime);
-        if (RaceCoinsText != null) RaceCoinsText.Content = "COINS +" + race.OffroadCoin.ToString(CultureInfo.InvariantCulture);
-        if (BestTimeText != null && LevelBestTimes.Of(settings, level) is { } best) BestTimeText.Content = "BEST " + RaceTimeText.Format(best);
-        NewBestMark?.SetActive(newBest);
+        int level = Race.Level!.Index;
+        bool newBest = LevelBestTimes.Record(settings, level, Race.Clock.Seconds);
+        RaceCoinsText.Content = "COINS +" + race.OffroadCoin.ToString(CultureInfo.InvariantCulture);
+        if (LevelBestTimes.Of(settings, level) is { } best) BestTimeText.Content = "BEST " + RaceTimeText.Format(best);
+        NewBestMark.SetActive(newBest);
     }
 
     private void CloseLine()
@@ -82,5 +96,5 @@ public sealed class FinishPanel : Component
         if (GetComponent<Collider>() is { } line) line.Enabled = false;
     }
 
-    private string StoredPosition() => Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition).ToString(CultureInfo.InvariantCulture);
+    private string StoredPosition() => SettingsKeys.CurrentLevelPosition.Read(Host.Settings).ToString(CultureInfo.InvariantCulture);
 }

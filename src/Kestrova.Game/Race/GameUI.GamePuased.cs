@@ -8,8 +8,8 @@ public sealed partial class GameUI
     /// <summary>The pause panel and its sound and music switches.</summary>
     public sealed record GamePuased
     {
-        public SceneObject? root { get; init; }
-        public UiToggle? audioToggle { get; init; }
-        public UiToggle? musicToggle { get; init; }
+        public required SceneObject root { get; init; }
+        public required UiToggle audioToggle { get; init; }
+        public required UiToggle musicToggle { get; init; }
     }
 }

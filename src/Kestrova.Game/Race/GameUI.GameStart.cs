@@ -10,20 +10,20 @@ public sealed partial class GameUI
     public sealed record GameStart
     {
         /// <summary>On while racing, off while paused.</summary>
-        public SceneObject? root { get; init; }
+        public required SceneObject root { get; init; }
 
         /// <summary>The countdown text; its object carries the audio source of the countdown clips.</summary>
-        public UiText? startTimeUI { get; init; }
+        public required UiText startTimeUI { get; init; }
 
         /// <summary>The loading view, switched on when an exit starts its load.</summary>
-        public SceneObject? loading { get; init; }
+        public required SceneObject loading { get; init; }
 
-        public UiImage? loadingBar { get; init; }
+        public required UiImage loadingBar { get; init; }
 
         /// <summary>The loading view's line, which tells the player when a level cannot be loaded.</summary>
-        public UiText? loadingText { get; init; }
+        public required UiText loadingText { get; init; }
 
         /// <summary>The fade overlay; its "FadeOut" parameter starts the fade.</summary>
-        public Animator? FadeBackGround { get; init; }
+        public required Animator FadeBackGround { get; init; }
     }
 }

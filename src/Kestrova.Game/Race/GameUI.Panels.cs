@@ -6,9 +6,9 @@ public sealed partial class GameUI
     public sealed record Panels
     {
         /// <summary>The racing view.</summary>
-        public GameStart gameStart { get; init; } = new();
+        public required GameStart gameStart { get; init; }
 
         /// <summary>The pause panel.</summary>
-        public GamePuased gamePuased { get; init; } = new();
+        public required GamePuased gamePuased { get; init; }
     }
 }

@@ -11,11 +11,11 @@ namespace Kestrova.Game.Race;
 /// The race flow: the countdown (3, 2, 1, START, a second apart), the sign alerts with the co-pilot's
 /// voice, pause and resume, the pause panel's sound and music switches, and the three exits — restart,
 /// main menu, next level — each a staged scene load that a latch lets happen only once. Losing the
-/// window's focus pauses a race that is running.
+/// window's focus pauses a race that is running. The countdown counts on the start gate's steps.
 /// The design's unused members (a second static reference, the finish, penalty, wrong-way and brake
 /// warning flags, the drift and angle floats, the gear number and the pause button reference) are left out.
 /// </summary>
-public sealed partial class GameUI : Component
+public sealed partial class GameUI : RaceComponent
 {
     /// <summary>The advertising service's placement the race may play.</summary>
     public const string DefaultPlacement = "video";
@@ -31,13 +31,11 @@ public sealed partial class GameUI : Component
     /// <summary>The size each count starts at before it shrinks.</summary>
     public const float CountFontSize = 200f;
 
-    private static GameUI? _instance;
-
     private readonly char[] countText = new char[12];
     private StagedSceneLoad? exit;
 
-    public Panels panels = new();
-    public Sounds sounds = new();
+    public Panels panels = null!;
+    public Sounds sounds = null!;
 
     /// <summary>Set when the countdown shows "START".</summary>
     public bool gameStarted;
@@ -77,15 +75,23 @@ public sealed partial class GameUI : Component
     /// <summary>Optional: the line naming a race map's stage and start position, for the loading view.</summary>
     public Func<int, int, string>? stageTitle;
 
-    /// <summary>The race's flow controller; a detached one with the initial values when none ever started.</summary>
-    public static GameUI Instance => _instance ??= new GameUI();
+    /// <summary>The flow controller of <paramref name="scene"/>: the first that started there while none was live, or null.</summary>
+    public static GameUI? Instance(Scene scene) => scene.Services.Find<GameUI>();
 
     /// <summary>The load the current exit started, once its waits are over.</summary>
     public SceneLoad? sceneLoadingOperation => exit?.Operation;
 
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(panels, nameof(panels));
+        wiring.Require(sounds, nameof(sounds));
+    }
+
     protected override void OnStart()
     {
-        if (_instance is not { IsLive: true }) _instance = this;
+        var services = SceneObject.Scene.Services;
+        if (services.Find<GameUI>() is not { IsLive: true }) services.Set(this);
         Host.Advertising.Initialize(gameId, false);
         RestoreSoundChoices();
     }
@@ -108,7 +114,7 @@ public sealed partial class GameUI : Component
     /// <summary>A running race pauses when the window loses the focus; the player resumes it.</summary>
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && !gamePaused && !gameRest && !CarSelectAndCreate.Instance.TimerStatus) PauseGame();
+        if (!hasFocus && Race.State is RaceState.Counting or RaceState.Racing) PauseGame();
     }
 
     /// <summary>Shows the named sign's picture, puts every other away, and lets the co-pilot say it.</summary>
@@ -127,7 +133,7 @@ public sealed partial class GameUI : Component
                 sign.SetActive(false);
             }
         }
-        bool coPilotSpeaks = IsLive && Host.Settings.GetInt(SettingsKeys.CoPilot) == 0;
+        bool coPilotSpeaks = IsLive && SettingsKeys.CoPilot.IsOn(Host.Settings);
         if (IsLive && Host.Log.IsDebugEnabled) Host.Log.Debug(string.Create(CultureInfo.InvariantCulture, $"[race] sign {SignName} at {Host.Time.Time:0.0} s, the co-pilot {(coPilotSpeaks ? "calls it" : "is off")}"));
         foreach (var line in SignAutoList)
         {
@@ -136,34 +142,19 @@ public sealed partial class GameUI : Component
         }
     }
 
-    /// <summary>The pause panel's sound switch: off silences everything now; on takes effect at resume.</summary>
-    public void DisableAudio(UiToggle toggle)
-    {
-        if (toggle.IsOn)
-        {
-            Host.Settings.SetInt(SettingsKeys.AudioActive, 0);
-        }
-        else
-        {
-            Host.Audio.MasterVolume = 0f;
-            Host.Settings.SetInt(SettingsKeys.AudioActive, 1);
-        }
-    }
+    /// <summary>The pause panel's sound switch: off silences everything now; on takes effect at resume, as the sound waits while paused.</summary>
+    public void DisableAudio(UiToggle toggle) => SettingsKeys.AudioActive.Write(Host.Settings, toggle.IsOn);
 
-    /// <summary>The pause panel's music switch.</summary>
-    public void DisableMusic(UiToggle toggle)
-    {
-        if (sounds.music != null) sounds.music.Mute = !toggle.IsOn;
-        Host.Settings.SetInt(SettingsKeys.MusicActive, toggle.IsOn ? 0 : 1);
-    }
+    /// <summary>The pause panel's music switch; the race music follows the store.</summary>
+    public void DisableMusic(UiToggle toggle) => SettingsKeys.MusicActive.Write(Host.Settings, toggle.IsOn);
 
     public void PauseGame()
     {
         if (gameRest) return;
         gamePaused = true;
         Host.Audio.Paused = true;
-        panels.gamePuased.root?.SetActive(true);
-        panels.gameStart.root?.SetActive(false);
+        panels.gamePuased.root.SetActive(true);
+        panels.gameStart.root.SetActive(false);
         Host.Time.TimeScale = 0f;
     }
 
@@ -171,10 +162,9 @@ public sealed partial class GameUI : Component
     {
         if (gameRest) return;
         gamePaused = false;
-        Host.Audio.Paused = false;
-        PlayerPreferences.ApplySound(Host);
-        panels.gamePuased.root?.SetActive(false);
-        panels.gameStart.root?.SetActive(true);
+        PlayerSound.Of(Host).Resume();
+        panels.gamePuased.root.SetActive(false);
+        panels.gameStart.root.SetActive(true);
         Host.Time.TimeScale = 1f;
     }
 
@@ -182,8 +172,7 @@ public sealed partial class GameUI : Component
     public void RestartGame()
     {
         if (gameRest) return;
-        Host.Audio.Paused = false;
-        PlayerPreferences.ApplySound(Host);
+        PlayerSound.Of(Host).Resume();
         Exit(Host.Scenes.ActiveBuildIndex);
     }
 
@@ -195,7 +184,7 @@ public sealed partial class GameUI : Component
     /// <summary>Loads the stored level's map: after a finish, the next level's.</summary>
     public void NextLevel()
     {
-        if (!gameRest) Exit(Host.Settings.GetInt(SettingsKeys.CurrentLevelNumber));
+        if (!gameRest) Exit(SettingsKeys.CurrentLevelNumber.Read(Host.Settings));
     }
 
     /// <summary>The one way out of a race: the fade and the loading view, then <paramref name="target"/>; a second exit is ignored.</summary>
@@ -220,43 +209,41 @@ public sealed partial class GameUI : Component
 
     /// <summary>
     /// The countdown: each second a count comes up at full size with its clip and shrinks; "START" comes
-    /// after the third, and the text goes one frame after the fifth second. Scaled time, so a pause freezes it.
+    /// after the third, and the text goes one frame after the fifth second. On the start gate's steps, so a
+    /// pause freezes it.
     /// </summary>
     private void StartingGameTimer()
     {
         var text = panels.gameStart.startTimeUI;
         if (gameStarted && startTimer == 0f)
         {
-            if (text != null && text.SceneObject.ActiveSelf) text.SceneObject.SetActive(false);
+            if (text.SceneObject.ActiveSelf) text.SceneObject.SetActive(false);
             return;
         }
-        float frameTime = Host.Time.FrameTime;
+        float frameTime = Race.StartGate.Step;
         startTimer = ScalarMath.MoveTowards(startTimer, 0f, frameTime);
         if (startTimer != 0f || gameStarted)
         {
-            if (text != null)
-            {
-                float size = text.FontSize;
-                float t = Math.Min(1f, 2f * frameTime);
-                text.FontSize = MathF.Truncate(size + (1f - size) * t);
-            }
+            float size = text.FontSize;
+            float t = Math.Min(1f, 2f * frameTime);
+            text.FontSize = MathF.Truncate(size + (1f - size) * t);
             return;
         }
 
         startTimer = 1f;
-        if (text != null) text.FontSize = CountFontSize;
-        var voice = text?.GetComponent<AudioSource>();
+        text.FontSize = CountFontSize;
+        var voice = text.GetComponent<AudioSource>();
         if (startCont == 0)
         {
             gameStarted = true;
             Play(voice, sounds.countStart);
-            text?.SetContent("START");
+            text.SetContent("START");
         }
         else if (startCont > 0)
         {
             Play(voice, sounds.countDown);
             startCont.TryFormat(countText, out int written, "F0", CultureInfo.InvariantCulture);
-            text?.SetContent(countText.AsSpan(0, written));
+            text.SetContent(countText.AsSpan(0, written));
         }
         startCont--;
     }
@@ -288,7 +275,7 @@ public sealed partial class GameUI : Component
     {
         int target = currentLevelNumber;
         if (stageTitle == null || !IsRaceMap(target)) return;
-        ShowLoadingLine(stageTitle(target, Host.Settings.GetInt(SettingsKeys.CurrentLevelPosition)));
+        ShowLoadingLine(stageTitle(target, SettingsKeys.CurrentLevelPosition.Read(Host.Settings)));
     }
 
     /// <summary>A target with no scene: the main menu is loaded instead, so the player is never stuck.</summary>
@@ -301,29 +288,39 @@ public sealed partial class GameUI : Component
 
     private bool IsRaceMap(int map) => map >= SceneIndices.FirstRaceMap && map <= lastRaceMap;
 
-    private void ShowLoadingLine(string line)
-    {
-        if (panels.gameStart.loadingText is { } text) text.Content = line;
-    }
+    private void ShowLoadingLine(string line) => panels.gameStart.loadingText.Content = line;
 
     /// <summary>
-    /// The race starts with the stored choices: the listener at the stored sound setting (as the menu
-    /// left it), the race music muted when music is off, and the pause panel's switches showing both.
+    /// The race starts with the stored choices: the sound as stored (as the menu left it), the race music
+    /// muted when music is off, and the pause panel's switches showing both; they follow the store from then on.
     /// </summary>
     private void RestoreSoundChoices()
     {
-        var settings = Host.Settings;
-        bool soundOn = PlayerPreferences.SoundOn(settings);
-        bool musicOn = PlayerPreferences.MusicOn(settings);
-        PlayerPreferences.ApplySound(Host);
-        if (sounds.music != null) sounds.music.Mute = !musicOn;
-        panels.gamePuased.audioToggle?.SetWithoutReport(soundOn);
-        panels.gamePuased.musicToggle?.SetWithoutReport(musicOn);
+        PlayerSound.Of(Host);
+        ShowSoundChoice(null);
+        Host.Settings.Changed += ShowSoundChoice;
     }
 
-    private static void Play(AudioSource? source, AudioClip? clip)
+    private void ShowSoundChoice(string? key)
     {
-        if (source == null || clip == null) return;
+        var settings = Host.Settings;
+        if (key == null || key == SettingsKeys.MusicActive)
+        {
+            bool musicOn = SettingsKeys.MusicActive.IsOn(settings);
+            sounds.music.Mute = !musicOn;
+            panels.gamePuased.musicToggle.SetWithoutReport(musicOn);
+        }
+        if (key == null || key == SettingsKeys.AudioActive) panels.gamePuased.audioToggle.SetWithoutReport(SettingsKeys.AudioActive.IsOn(settings));
+    }
+
+    protected override void OnRemoved()
+    {
+        if (SceneObject.Scene.Host is { } host) host.Settings.Changed -= ShowSoundChoice;
+    }
+
+    private static void Play(AudioSource? source, AudioClip clip)
+    {
+        if (source == null) return;
         source.Clip = clip;
         source.Play();
     }

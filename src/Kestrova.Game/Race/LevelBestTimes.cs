@@ -9,7 +9,7 @@ public static class LevelBestTimes
     /// <summary>The entry's best time in seconds, or null before it was first finished.</summary>
     public static float? Of(SettingsStore settings, int levelIndex)
     {
-        float stored = settings.GetFloat(SettingsKeys.LevelBestTime(levelIndex));
+        float stored = SettingsKeys.LevelBestTime(levelIndex).Read(settings);
         return stored > 0f && float.IsFinite(stored) ? stored : null;
     }
 
@@ -18,7 +18,7 @@ public static class LevelBestTimes
     {
         if (!(seconds > 0f) || !float.IsFinite(seconds)) return false;
         if (Of(settings, levelIndex) is { } best && best <= seconds) return false;
-        settings.SetFloat(SettingsKeys.LevelBestTime(levelIndex), seconds);
+        SettingsKeys.LevelBestTime(levelIndex).Write(settings, seconds);
         return true;
     }
 }

@@ -8,21 +8,27 @@ namespace Kestrova.Game.Race;
 /// gone. The sound is a switched-off child that removes itself once played; let go, it plays on after
 /// the pickup has gone, and nothing is made while racing.
 /// </summary>
-public abstract class Pickup : Component
+public abstract class Pickup : RaceComponent
 {
     /// <summary>The pickup's sound: a switched-off child that plays once it is let go, and then removes itself.</summary>
-    public SceneObject? PickupSound;
+    public SceneObject PickupSound = null!;
 
     /// <summary>What the pickup credits to the race.</summary>
     protected abstract void Credit(CarSelectAndCreate race);
 
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(PickupSound, nameof(PickupSound));
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
-        Credit(CarSelectAndCreate.InstanceFor(Host));
-        if (PickupSound is { IsLive: true } sound)
+        Credit(Race.Setup);
+        if (PickupSound.IsLive)
         {
-            sound.SetParent(null, keepWorldPose: true);
-            sound.SetActive(true);
+            PickupSound.SetParent(null, keepWorldPose: true);
+            PickupSound.SetActive(true);
         }
         SceneObject.Remove();
     }

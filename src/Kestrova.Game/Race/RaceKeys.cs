@@ -10,19 +10,19 @@ namespace Kestrova.Game.Race;
 /// finished, the finish panel's buttons are the way on. The panels' other keys are hot keys on their
 /// buttons (R restarts, M goes to the menu).
 /// </summary>
-public sealed class RaceKeys : Component
+public sealed class RaceKeys : RaceComponent
 {
-    public GameUI? Flow;
-
     protected override void OnFrame()
     {
-        if (Flow is not { IsLive: true } flow || flow.gameRest || CarSelectAndCreate.Instance.TimerStatus) return;
+        var state = Race.State;
+        if (state is RaceState.Leaving or RaceState.Finished) return;
+        var flow = Race.Flow;
         var input = Host.Input;
         bool escapeKey = input.GetKeyDown(Key.Escape);
         // A panel on top (the pause panel) takes Escape as its way back, in this frame too.
         bool escape = escapeKey && Host.Navigator.Top == null;
         bool pauseInput = input.GetButtonDown(ControlRebinding.PauseButton) && !escapeKey;
-        if (!flow.gamePaused)
+        if (state != RaceState.Paused)
         {
             if (escape || pauseInput) flow.PauseGame();
         }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kestrova.Engine.Rendering;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
-using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Race;
 
@@ -12,27 +11,35 @@ namespace Kestrova.Game.Race;
 /// marker to the player's car, north up. <see cref="Origin"/> is the world point (x, z) at the
 /// picture's bottom left corner and <see cref="Span"/> the metres the picture is across.
 /// </summary>
-public sealed class RouteMiniMap : Component
+public sealed class RouteMiniMap : RaceComponent
 {
-    public Texture? Picture;
-    public UiImage? Map;
-    public UiRect? Marker;
+    public Texture Picture = null!;
+    public UiImage Map = null!;
+    public UiRect Marker = null!;
     public Vector2 Origin;
     public float Span = 1f;
 
-    private UiRect? mapRect;
+    private UiRect mapRect = null!;
+
+    protected override void CheckWiring(SceneWiring wiring)
+    {
+        base.CheckWiring(wiring);
+        wiring.Require(Picture, nameof(Picture));
+        wiring.Require(Map, nameof(Map));
+        wiring.Require(Map?.SceneObject.GetComponent<UiRect>(), nameof(Map) + "'s rect");
+        wiring.Require(Marker, nameof(Marker));
+    }
 
     protected override void OnStart()
     {
-        if (Map == null) return;
         Map.Texture = Picture;
         Map.SceneObject.SetActive(true);
-        mapRect = Map.SceneObject.GetComponent<UiRect>();
+        mapRect = Map.SceneObject.GetComponent<UiRect>()!;
     }
 
     protected override void OnAfterFrame()
     {
-        if (mapRect == null || Marker == null || VehicleController.Instance is not { IsLive: true } car) return;
+        if (Race.Car is not { IsLive: true } car) return;
         var at = car.Transform.Position;
         var share = Vector2.Clamp(new Vector2(at.X - Origin.X, at.Z - Origin.Y) / Span, Vector2.Zero, Vector2.One);
         var rect = mapRect.WorldRect;

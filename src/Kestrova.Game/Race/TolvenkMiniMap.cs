@@ -4,11 +4,11 @@ using Kestrova.Engine.Scenes;
 namespace Kestrova.Game.Race;
 
 /// <summary>An invisible gate across the route: passing it moves the progress bar on by one step, once.</summary>
-public sealed class TolvenkMiniMap : Component
+public sealed class TolvenkMiniMap : RaceComponent
 {
     protected override void OnTriggerEnter(Collider other)
     {
-        CarSelectAndCreate.InstanceFor(Host).MiniMapCalculate();
+        Race.Setup.MiniMapCalculate();
         SceneObject.Remove();
     }
 }

@@ -24,9 +24,9 @@ public sealed class TolvenkNotification : Component
     public static readonly NotificationChannel Channel = new("channel_id", "Default Channel", "Generic notifications", NotificationImportance.High);
 
     /// <summary>Whether the player wants the daily reminder; absent means yes.</summary>
-    public static bool IsOn(SettingsStore settings) => settings.GetInt(SettingsKeys.DailyReminder) == 0;
+    public static bool IsOn(SettingsStore settings) => SettingsKeys.DailyReminder.IsOn(settings);
 
-    public static void SetOn(SettingsStore settings, bool on) => settings.SetInt(SettingsKeys.DailyReminder, on ? 0 : 1);
+    public static void SetOn(SettingsStore settings, bool on) => SettingsKeys.DailyReminder.Write(settings, on);
 
     protected override void OnStart() => CancelAll();
 

@@ -42,7 +42,7 @@ internal static class TwistyCourse
             new RoadPoint(p + Vector3.UnitY * 0.04f, RoadWidth, 0f, i >= gravelFrom && i < gravelTo ? Surface.Gravel : Surface.Tarmac)).ToList());
         var route = Route(centre);
         var scenery = new StageScenery(Seed: 2, PlantCover: 0.3f, PostSpacing: 25f, Roadside: []);
-        return new StageLayout("Twisty Course", WorldTheme.Forest, Ground(centre), [road], [], [], scenery, [route, route, route]);
+        return new StageLayout("Twisty Course", StageThemes.Forest.Look, Ground(centre), [road], [], [], scenery, [route, route, route]);
     }
 
     /// <summary>The road's centre line, a point every 2 m.</summary>

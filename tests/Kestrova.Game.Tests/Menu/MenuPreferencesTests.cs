@@ -93,7 +93,7 @@ public class MenuPreferencesTests
         Assert.Equal((false, DisplaySettings.VerticalSync), (test.Host.Display.Fullscreen, test.Host.Display.FrameCap));
         Assert.True(test.Widget<UiToggle>("FrameCap V-Sync").IsOn);
         Assert.Equal(1f, test.Host.Audio.MasterVolume);
-        foreach (var key in new[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap })
+        foreach (string key in new Setting[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap })
             Assert.False(settings.HasKey(key), key);
     }
 

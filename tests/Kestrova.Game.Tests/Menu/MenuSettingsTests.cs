@@ -9,17 +9,17 @@ using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Tests.Menu;
 
-[Collection(VehicleKitSchemeCollection.Name)]
 public class MenuSettingsTests
 {
     [Fact]
     public void A_fresh_start_selects_buttons_with_sound_music_and_co_pilot_on()
     {
-        VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
-        using var test = new MenuTestHost().Started();
+        using var test = new MenuTestHost();
+        VehicleKitSettings.Of(test.Host).SelectScheme(ControlScheme.Joystick);
+        test.Started();
         var gui = test.Menu.menuGUI;
 
-        Assert.Equal(ControlScheme.Buttons, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.Buttons, VehicleKitSettings.Of(test.Host).SelectedScheme);
         Assert.True(gui.ButtonMode!.IsOn);
         Assert.Equal("Buttons", test.Settings.GetString(SettingsKeys.ControlMode));
         Assert.True(gui.audio!.IsOn && gui.music!.IsOn && gui.coPilot!.IsOn);
@@ -42,7 +42,7 @@ public class MenuSettingsTests
 
         Assert.True(test.Widget<UiToggle>(toggle).IsOn);
         Assert.Single(test.Menu.menuGUI.ButtonMode!.Group!.Toggles, t => t.IsOn);
-        Assert.Equal(scheme, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(scheme, VehicleKitSettings.Of(test.Host).SelectedScheme);
         Assert.Equal(stored, settings.GetString(SettingsKeys.ControlMode));
     }
 
@@ -60,7 +60,7 @@ public class MenuSettingsTests
         test.Click("AccelMode");
 
         Assert.Equal(["joystick False Joystick", "tilt True Accel"], reports);
-        Assert.Equal(ControlScheme.Tilt, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.Tilt, VehicleKitSettings.Of(test.Host).SelectedScheme);
         Assert.Equal("Accel", settings.GetString(SettingsKeys.ControlMode));
     }
 
@@ -69,13 +69,14 @@ public class MenuSettingsTests
     [InlineData("Tilt")]
     public void An_unknown_control_mode_text_is_left_alone_and_changes_neither_toggles_nor_kit(string stored)
     {
-        VehicleKitSettings.SelectScheme(ControlScheme.SteeringWheel);
         var settings = new SettingsStore();
         settings.SetString(SettingsKeys.ControlMode, stored);
-        using var test = new MenuTestHost(settings).Started();
+        using var test = new MenuTestHost(settings);
+        VehicleKitSettings.Of(test.Host).SelectScheme(ControlScheme.SteeringWheel);
+        test.Started();
 
         Assert.Equal(stored, settings.GetString(SettingsKeys.ControlMode));
-        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.Of(test.Host).SelectedScheme);
         Assert.True(test.Menu.menuGUI.ButtonMode!.IsOn, "the scene's toggle stays as built");
     }
 }

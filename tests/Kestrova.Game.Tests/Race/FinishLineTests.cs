@@ -22,7 +22,7 @@ public class FinishLineTests
         var car = test.Car;
         Assert.True(car.Body!.IsKinematic);
         Assert.False(car.IsEngineRunning);
-        Assert.True(DrivingControls.Instance.FinishHandBrake);
+        Assert.True(test.Controls.FinishHandBrake);
         Assert.True(test.Object("FinishPanel").ActiveSelf);
         Assert.True(test.Find<Engine.Audio.AudioSource>("FinishMusic").IsPlaying);
         Assert.True(test.Find<Engine.Audio.AudioSource>("FinishClamp").IsPlaying);

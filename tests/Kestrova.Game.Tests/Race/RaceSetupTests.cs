@@ -3,9 +3,11 @@ using Kestrova.Engine;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
+using Kestrova.Engine.UI;
 using Kestrova.Game.Boot;
 using Kestrova.Game.Race;
 using Kestrova.Game.Tests.Boot;
+using Kestrova.Vehicles;
 
 namespace Kestrova.Game.Tests.Race;
 
@@ -69,36 +71,50 @@ public class RaceSetupTests
 
         var scene = host.ActiveScene!;
         Assert.Equal(2, scene.Roots.Count(root => root.Name.StartsWith("Car")));
-        Assert.Same(scene.Find("Race")!.GetComponent<CarSelectAndCreate>(), CarSelectAndCreate.Instance);
+        Assert.Same(scene.Find("Race")!.GetComponent<CarSelectAndCreate>(), CarSelectAndCreate.Instance(scene));
         host.Shutdown();
     }
 
     [Fact]
-    public void A_detached_instance_credits_the_store_of_the_pickup_that_found_it_and_gives_way_to_the_scenes()
+    public void Each_scene_finds_its_own_setup_and_a_scene_without_one_finds_none()
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
-        var catalogue = new SceneCatalogue().Add(Map, new TestSceneBuilder(_ => { })).Add(Map + 1, new TestSceneBuilder(scene => Setup(scene, 1)));
-        var host = new GameHost(catalogue, settings, new Log(), new HostOptions { BuildScenesOnWorker = false });
-        host.Start(Map);
-        host.Frame(1f / 60f);
-        SceneWideInstances.Forget<CarSelectAndCreate>();
+        var (first, _) = Started(settings);
+        var (second, _) = Started(new SettingsStore());
+        var empty = new GameHost(new SceneCatalogue().Add(Map, new TestSceneBuilder(_ => { })), new SettingsStore(), new Log(), new HostOptions { BuildScenesOnWorker = false });
+        empty.Start(Map);
+        empty.Frame(1f / 60f);
 
-        var detached = CarSelectAndCreate.InstanceFor(host);
-        Assert.False(detached.IsLive);
-        Assert.Equal(5f, detached.targetTime);
-        detached.CoinPlus(100);
-        Assert.Equal(600, settings.GetInt(SettingsKeys.GameScore));
-        detached.MiniMapCalculate();
-
-        host.Scenes.RequestLoad(Map + 1);
-        host.Frame(1f / 60f);
-        host.Frame(1f / 60f);
-        Assert.True(CarSelectAndCreate.Instance.IsLive);
-        host.Shutdown();
+        Assert.Same(first.ActiveScene!.Find("Race")!.GetComponent<CarSelectAndCreate>(), CarSelectAndCreate.Instance(first.ActiveScene));
+        Assert.Same(second.ActiveScene!.Find("Race")!.GetComponent<CarSelectAndCreate>(), CarSelectAndCreate.Instance(second.ActiveScene));
+        Assert.Null(CarSelectAndCreate.Instance(empty.ActiveScene!));
+        first.Shutdown();
+        second.Shutdown();
+        empty.Shutdown();
     }
 
-    /// <summary>A bare race scene: three start objects (the second turned to face east), three groups, and 17 plain templates.</summary>
+    [Fact]
+    public void A_setup_built_without_a_line_it_needs_fails_the_load_naming_the_object_and_the_field()
+    {
+        var lines = new List<string>();
+        var log = new Log();
+        log.LineWritten += (_, line) => lines.Add(line);
+        var catalogue = new SceneCatalogue().Add(Map, new TestSceneBuilder(scene =>
+        {
+            Setup(scene, 1);
+            scene.Find("Race")!.GetComponent<CarSelectAndCreate>()!.CurrentTime = null!;
+        }));
+        var host = new GameHost(catalogue, new SettingsStore(), log, new HostOptions { BuildScenesOnWorker = false });
+
+        Assert.False(host.Start(Map));
+        Assert.Contains(lines, line => line.StartsWith($"[engine] scene load failed: {Map}") && line.Contains("Race (CarSelectAndCreate): CurrentTime is not set"));
+    }
+
+    /// <summary>
+    /// A bare race scene: the start gate, three start objects (the second turned to face east), three
+    /// groups, 17 plain templates and the clock's lines.
+    /// </summary>
     private static (GameHost Host, List<string> Lines) Started(SettingsStore settings, int setups = 1)
     {
         var lines = new List<string>();
@@ -113,6 +129,10 @@ public class RaceSetupTests
 
     private static void Setup(Scene scene, int setups)
     {
+        StartGate.AddTo(scene);
+        var lines = scene.CreateObject("Lines");
+        UiText Line(string name) => lines.CreateChild(name).AddComponent<UiText>();
+        var bar = lines.CreateChild("Bar").AddComponent<UiSlider>();
         var starts = new SceneObject[3];
         var groups = new SceneObject[3];
         for (int i = 0; i < 3; i++)
@@ -133,6 +153,11 @@ public class RaceSetupTests
             race.StartPosition1Objects = groups[0];
             race.StartPosition2Objects = groups[1];
             race.StartPosition3Objects = groups[2];
+            race.CurrentTime = Line("Time");
+            race.FinishCurrentTime = Line("FinalTime");
+            race.TrackScore = Line("TrackScore");
+            race.TotalCoin = Line("Total");
+            race.MiniMapslider = bar;
         }
     }
 }

@@ -17,7 +17,7 @@ namespace Kestrova.Game.Tests.Race;
 /// <summary>
 /// The real race scene, on the test stage, stepped at a fixed frame time, with its log lines kept, keys
 /// held as a player holds them, and probes: small bodies put into a trigger volume to set it off.
-/// Dispose it: the race's scene-wide instances stay registered while its scene is live.
+/// Dispose it: its scene is unloaded and the settings written, as at quit.
 /// </summary>
 internal sealed class RaceTestHost : IInputBackend, IDisposable
 {
@@ -158,7 +158,10 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
         Step();
     }
 
-    public VehicleController Car => VehicleController.Instance;
+    public VehicleController Car => VehicleController.Instance(Host.ActiveScene!) ?? throw new InvalidOperationException("no player vehicle");
+
+    /// <summary>The race's driving controls.</summary>
+    public DrivingControls Controls => DrivingControls.Instance(Host.ActiveScene!) ?? throw new InvalidOperationException("no driving controls");
 
     void IInputBackend.Poll(GameHost host)
     {

@@ -10,19 +10,17 @@ public class VehicleEffectsTests
 {
     private static GameHost StartTestDrive()
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         var host = TestScenes.Start(GameCatalogue.Create(3), GameCatalogue.TestDriveScene);
         host.Run(5.5f);
         return host;
     }
 
-    private static ParticleSystem Pool(string name) => VehicleController.Instance.SceneObject.Find(name)!.GetComponent<ParticleSystem>()!;
+    private static ParticleSystem Pool(GameHost host, string name) => host.Car().SceneObject.Find(name)!.GetComponent<ParticleSystem>()!;
 
     /// <summary>Puts the car at a place of the test ground, facing along +x, at a speed.</summary>
-    private static void Place(Vector3 at, float speed)
+    private static void Place(GameHost host, Vector3 at, float speed)
     {
-        var car = VehicleController.Instance;
+        var car = host.Car();
         car.Transform.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
         car.Body!.Velocity = Vector3.UnitX * speed;
     }
@@ -32,12 +30,12 @@ public class VehicleEffectsTests
     {
         var host = StartTestDrive();
         // The far bend's apex is gravel; there the road runs east.
-        Place(new Vector3(-10f, 0.1f, 140f), 15f);
+        Place(host, new Vector3(-10f, 0.1f, 140f), 15f);
         host.Input.SetKey(Key.Up, true);
         host.Run(1.5f);
 
-        Assert.True(Pool("Dust").Count > 5, $"{Pool("Dust").Count} dust puffs");
-        Assert.Equal(0, Pool("SkidMarks").Count);
+        Assert.True(Pool(host, "Dust").Count > 5, $"{Pool(host, "Dust").Count} dust puffs");
+        Assert.Equal(0, Pool(host, "SkidMarks").Count);
     }
 
     [Fact]
@@ -47,23 +45,22 @@ public class VehicleEffectsTests
         host.Input.SetKey(Key.Up, true);
         host.Input.SetKey(Key.LeftShift, true);
         host.Run(1f);
-        Assert.True(Pool("NitroFlame").Count > 0);
+        Assert.True(Pool(host, "NitroFlame").Count > 0);
         host.Run(3f);
         host.Input.SetKey(Key.LeftShift, false);
         host.Input.SetKey(Key.Right, true);
         host.Input.SetKey(Key.Space, true);
         host.Run(1f);
 
-        Assert.True(Pool("SkidMarks").Count > 3, $"{Pool("SkidMarks").Count} marks");
-        Assert.True(Pool("TyreSmoke").Count > 3, $"{Pool("TyreSmoke").Count} puffs");
-        Assert.All(Pool("SkidMarks").Particles.ToArray(), mark => Assert.InRange(mark.Along.Length(), 0.3f, 2f));
+        Assert.True(Pool(host, "SkidMarks").Count > 3, $"{Pool(host, "SkidMarks").Count} marks");
+        Assert.True(Pool(host, "TyreSmoke").Count > 3, $"{Pool(host, "TyreSmoke").Count} puffs");
+        Assert.All(Pool(host, "SkidMarks").Particles.ToArray(), mark => Assert.InRange(mark.Along.Length(), 0.3f, 2f));
     }
 
     [Fact]
     public void The_contact_shadow_lies_on_the_ground_under_the_car()
     {
-        StartTestDrive();
-        var car = VehicleController.Instance;
+        var car = StartTestDrive().Car();
         var shadow = car.SceneObject.Find("ContactShadow")!;
         Assert.True(shadow.GetComponent<MeshRenderer>()!.Enabled);
         Assert.InRange(shadow.Transform.Position.Y, 0.04f, 0.15f);

@@ -42,7 +42,7 @@ public partial class TestDriveSceneTests
     {
         var (host, _) = StartTestDrive();
         host.Run(5.5f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         // From the grass east of the loop, straight at the eastern edge over the hills.
         car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(90f, 1f, 0f), System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f));
         host.Input.SetKey(Key.Up, true);
@@ -65,7 +65,7 @@ public partial class TestDriveSceneTests
     {
         var (host, lines) = StartTestDrive();
         host.Run(4f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var stoodAt = car.Transform.Position;
 
         car.Transform.SetPositionAndRotation(new System.Numerics.Vector3(500f, -60f, 500f), System.Numerics.Quaternion.CreateFromYawPitchRoll(0f, 0f, 2f));
@@ -83,7 +83,7 @@ public partial class TestDriveSceneTests
     {
         var (host, lines) = StartTestDrive();
         host.Run(4f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var roof = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI);
         car.Transform.SetPositionAndRotation(car.Transform.Position + new System.Numerics.Vector3(10f, 1.5f, 0f), roof);
 
@@ -105,7 +105,7 @@ public partial class TestDriveSceneTests
     {
         var (host, lines) = StartTestDrive(vehicle);
         host.Run(4f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         Assert.True(car.IsLive);
         Assert.True(car.SpeedKmh < 1f);
         Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded && wheel.Compression > 0.02f && wheel.Compression < 0.2f, $"compression {wheel.Compression:F3}"));
@@ -121,19 +121,17 @@ public partial class TestDriveSceneTests
     [Fact]
     public void The_test_ground_starts_in_the_stored_scheme_and_the_number_keys_switch_it()
     {
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         var settings = new Engine.Settings.SettingsStore();
         settings.SetString("ControlMode", "Whell");
         var host = TestScenes.Start(GameCatalogue.Create(0), GameCatalogue.TestDriveScene, settings);
         host.Frame(TestScenes.Frame);
-        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.Of(host).SelectedScheme);
         // A key goes down during the frame's input poll, as a device reports it.
         host.InputBackend = new KeyPress(Key.Digit4);
         host.Frame(TestScenes.Frame);
-        Assert.Equal(ControlScheme.Joystick, VehicleKitSettings.SelectedScheme);
+        Assert.Equal(ControlScheme.Joystick, VehicleKitSettings.Of(host).SelectedScheme);
         host.Frame(TestScenes.Frame);
-        Assert.True(DrivingControls.Instance.Joystick!.SceneObject.ActiveSelf);
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+        Assert.True(DrivingControls.Instance(host.ActiveScene!)!.Joystick!.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -141,12 +139,12 @@ public partial class TestDriveSceneTests
     {
         var (host, _) = StartTestDrive();
         host.Run(1f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var roof = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitZ, MathF.PI) * System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, 0.5f);
         car.Transform.SetPositionAndRotation(car.Transform.Position + new System.Numerics.Vector3(0f, 1.5f, 0f), roof);
         host.Run(3f);
         Assert.True(car.Transform.Up.Y < -0.9f, "lying on its roof");
-        Content.TestDrive.TestDriveHud.Recover();
+        Content.TestDrive.TestDriveHud.Recover(host.ActiveScene!);
         host.Run(3f);
         Assert.True(car.Transform.Up.Y > 0.99f);
         Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
@@ -160,7 +158,7 @@ public partial class TestDriveSceneTests
     {
         var (host, _) = StartTestDrive(vehicle);
         host.Run(5.1f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var input = host.Input;
         // The loop as driven from the start: from the point beside the car round to it again.
         var road = Content.TestDrive.TestDriveScene.RoadLoop();

@@ -9,8 +9,6 @@ internal static class TestGround
 {
     public static GameHost Start(int vehicle, Log? log = null)
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         return TestScenes.Start(GameCatalogue.Create(vehicle), GameCatalogue.TestDriveScene, log: log);
     }
 }

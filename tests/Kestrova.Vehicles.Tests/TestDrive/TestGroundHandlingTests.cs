@@ -32,7 +32,7 @@ public class TestGroundHandlingTests(ITestOutputHelper output)
     {
         var host = TestGround.Start(vehicle);
         host.Run(5.1f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var input = host.Input;
         while (car.Transform.Position.Z < FirstBendCentre.Z - 4f)
         {
@@ -82,7 +82,7 @@ public class TestGroundHandlingTests(ITestOutputHelper output)
     {
         var host = TestGround.Start(vehicle);
         host.Run(5.1f);
-        var car = VehicleController.Instance;
+        var car = host.Car();
         var ramp = host.Scenes.ActiveScene!.Find(rampName)!.Transform;
         // Lined up on the ramp's foot, turned off its axis, at speed.
         var heading = ramp.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, approachDegrees * MathF.PI / 180f);
@@ -121,7 +121,7 @@ public class TestGroundHandlingTests(ITestOutputHelper output)
         {
             var host = TestGround.Start(vehicle);
             host.Run(4f);
-            var car = VehicleController.Instance.Transform;
+            var car = host.Car().Transform;
             var eye = host.ActiveScene!.Find("MainCamera")!.Transform.Position - car.Position;
             return (-Vector3.Dot(eye, car.Forward), eye.Y);
         }

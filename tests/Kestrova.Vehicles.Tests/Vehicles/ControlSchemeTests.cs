@@ -10,10 +10,9 @@ public class ControlSchemeTests
 {
     private static (DrivingScene race, DrivingControls controls) Race(ControlScheme scheme)
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(scheme);
         DrivingControls? controls = null;
         var race = new DrivingScene(extra: scene => controls = DrivingControlsBuilder.Build(scene));
+        VehicleKitSettings.Of(race.Host).SelectScheme(scheme);
         // Past the start hold.
         race.Host.Run(5.2f);
         return (race, controls!);
@@ -170,7 +169,7 @@ public class ControlSchemeTests
         Assert.InRange(controls.TiltSteering, 0.45f, 0.55f);
         Assert.True(race.Car.Wheels[0].SteerAngleDegrees > 2f);
 
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
+        VehicleKitSettings.Of(race.Host).SelectScheme(ControlScheme.Buttons);
         race.Host.Frame(TestScenes.Frame);
         Assert.Equal(0f, controls.TiltSteering);
     }
@@ -245,8 +244,9 @@ public class ControlSchemeTests
     [Fact]
     public void Selecting_a_scheme_outside_the_four_keeps_the_last()
     {
-        VehicleKitSettings.SelectScheme(ControlScheme.Joystick);
-        VehicleKitSettings.SelectScheme((ControlScheme)42);
-        Assert.Equal(ControlScheme.Joystick, VehicleKitSettings.SelectedScheme);
+        var kit = new VehicleKitSettings();
+        kit.SelectScheme(ControlScheme.Joystick);
+        kit.SelectScheme((ControlScheme)42);
+        Assert.Equal(ControlScheme.Joystick, kit.SelectedScheme);
     }
 }

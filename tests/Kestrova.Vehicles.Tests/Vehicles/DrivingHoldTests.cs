@@ -13,8 +13,6 @@ public class DrivingHoldTests
 
     public DrivingHoldTests()
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         DrivingControls? built = null;
         race = new DrivingScene(extra: scene => built = DrivingControlsBuilder.Build(scene));
         controls = built!;
@@ -131,29 +129,23 @@ public class DrivingHoldTests
         race.CarObject.Remove();
         controls.FinishHandBrake = true;
         Host.Run(1f);
-        Assert.Null(VehicleController.Instance.Body);
-        Assert.False(VehicleController.Instance.IsLive);
+        Assert.Null(Car.Body);
+        Assert.False(Car.IsLive);
+        Assert.Same(Car, VehicleController.Instance(Host.ActiveScene!));
     }
 
     [Fact]
     public void In_the_keyboard_mode_the_controls_stand_aside()
     {
-        VehicleKitSettings.ControllerType = ControllerType.Keyboard;
-        try
-        {
-            Host.Input.SetKey(Key.Up, true);
-            Host.Run(1f);
-            Assert.Equal(5f, controls.targetTime);
-            Assert.Equal(0f, controls.GasInput);
-            Assert.Equal(1f, Car.Gas);
-            Assert.Equal(1f, Car.HandBrake);
-            Host.Run(4.5f);
-            Assert.Equal(0f, Car.HandBrake);
-        }
-        finally
-        {
-            VehicleKitSettings.ControllerType = ControllerType.Touch;
-        }
+        VehicleKitSettings.Of(Host).ControllerType = ControllerType.Keyboard;
+        Host.Input.SetKey(Key.Up, true);
+        Host.Run(1f);
+        Assert.Equal(0f, controls.GasInput);
+        Assert.Equal(1f, Car.Gas);
+        // The car reading the keys itself keeps the scene's start hold.
+        Assert.Equal(1f, Car.HandBrake);
+        Host.Run(4.5f);
+        Assert.Equal(0f, Car.HandBrake);
     }
 }
 
@@ -162,12 +154,11 @@ public class DrivingHoldWithoutVehicleTests
     [Fact]
     public void Controls_with_no_vehicle_ever_placed_run_both_holds_without_failing()
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
         DrivingControls? controls = null;
         var host = TestScenes.Start(scene => controls = DrivingControlsBuilder.Build(scene));
         host.Run(5.5f);
         controls!.FinishHandBrake = true;
         host.Run(1f);
-        Assert.Null(VehicleController.Instance.Body);
+        Assert.Null(VehicleController.Instance(host.ActiveScene!));
     }
 }

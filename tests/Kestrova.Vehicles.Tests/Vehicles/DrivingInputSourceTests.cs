@@ -24,8 +24,6 @@ public class DrivingInputSourceTests
 
     public DrivingInputSourceTests()
     {
-        VehicleKitSettings.ControllerType = ControllerType.Touch;
-        VehicleKitSettings.SelectScheme(ControlScheme.Buttons);
         DrivingControls? built = null;
         race = new DrivingScene(extra: scene => built = DrivingControlsBuilder.Build(scene));
         controls = built!;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kestrova.Content.Stages;
 using Kestrova.Content.World;
 using Kestrova.Engine.Physics;
 using Kestrova.Engine.Rendering;
@@ -51,7 +52,7 @@ public class WorldBuilderTests
     {
         var scene = new Scene(0, "road");
         var road = Road();
-        var chunks = RoadBuilder.Build(scene, road, new GroundTextures(GroundPalette.Meadow));
+        var chunks = RoadBuilder.Build(scene, road, new GroundTextures(StageThemes.Forest.Look.Ground));
 
         int covered = 0;
         foreach (var chunk in chunks)
@@ -93,7 +94,7 @@ public class WorldBuilderTests
     {
         // Flat to x 60, a steep bank up to x 80 (1 in 1), then a plateau 20 m up.
         var field = Heightfield.Sample(41, 21, 4f, new Vector3(0f, 0f, 0f), (px, _) => Math.Clamp(px - 60f, 0f, 20f));
-        var theme = WorldTheme.Alpine with { SnowLine = 12f };
+        var theme = StageThemes.Alpine.Look with { SnowLine = 12f };
         var road = new RoadLine([new RoadPoint(new Vector3(-5f, 0f, 0f), 6f), new RoadPoint(new Vector3(-5f, 0f, 80f), 6f)]);
         var weights = TerrainBuilder.LayerWeights(field, theme, road.DistanceToEdge, seed: 1);
 
@@ -107,7 +108,7 @@ public class WorldBuilderTests
     public void Plants_grow_only_where_the_density_allows_and_only_the_themes_kinds()
     {
         var scene = new Scene(0, "woods");
-        var theme = WorldTheme.Alpine;
+        var theme = StageThemes.Alpine.Look;
         // No plants in the strip |x| < 20, a forest elsewhere.
         var patches = VegetationBuilder.Scatter(scene, new Vector2(-100f), new Vector2(100f), theme, new PlantMeshes(theme.Ground), (_, _) => 0f,
             (x, _) => MathF.Abs(x) < 20f ? 0f : 1f, seed: 3);
