@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Kestrova.Content;
 using Kestrova.Content.Menu;
 using Kestrova.Desktop;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Engine.UI;
+using Kestrova.Engine;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Menu;
 using Kestrova.Game.Race;
@@ -59,20 +61,6 @@ public static class SoakBenchmark
         using var renderer = window ? new RaylibRenderer(session.Log, new UiPointer(), host.Quality) : null;
         host.Renderer = renderer;
         var scenes = new List<WeakReference<Scene>>();
-        void Step()
-        {
-            host.Frame(FrameTime);
-            if (host.ActiveScene is { } active && (scenes.Count == 0 || !scenes[^1].TryGetTarget(out var last) || last != active))
-                scenes.Add(new WeakReference<Scene>(active));
-        }
-        void StepUntil(Func<bool> done)
-        {
-            for (int frames = 0; !done(); frames++)
-            {
-                if (frames > 20_000) throw new InvalidOperationException($"stuck in scene {host.Scenes.ActiveBuildIndex}");
-                Step();
-            }
-        }
 
         Console.WriteLine($"{races} chained races, {(window ? "in a 1280×720 window" : "headless")} at {1 / FrameTime:0} frames a second, each run {RaceSeconds:0} s past its start, every {MenuEvery}th by way of the main menu");
         Console.WriteLine();
@@ -83,27 +71,45 @@ public static class SoakBenchmark
         session.Start();
         for (int race = 1; race <= races; race++)
         {
-            StepUntil(() => host.ActiveScene?.FindComponent<GameUI>() is { IsLive: true });
-            var ui = host.ActiveScene!.FindComponent<GameUI>()!;
-            double started = host.Time.UnscaledTime;
-            StepUntil(() => host.Time.UnscaledTime - started >= RaceSeconds);
-
-            var scene = host.ActiveScene;
-            LevelProgress.Choose(host.Settings, LevelList.LevelOf(race % LevelList.EntryCount));
-            if (race % MenuEvery == 0)
-            {
-                ui.MainMenu();
-                StepUntil(() => host.ActiveScene?.FindComponent<MainMenu>() is { IsLive: true });
-                Step();
-                host.ActiveScene!.FindComponent<MainMenu>()!.StartGame();
-            }
-            else ui.NextLevel();
-            StepUntil(() => host.ActiveScene != scene && host.ActiveScene?.FindComponent<GameUI>() != null);
-
+            RaceOnce(host, scenes, race);
             if (race % Block == 0) Print(race, scenes, clock);
         }
         host.Shutdown();
         return 0;
+    }
+
+    /// <summary>One race and its exit; in a method of its own, so nothing it looked at outlives it on the soak's stack.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RaceOnce(GameHost host, List<WeakReference<Scene>> scenes, int race)
+    {
+        StepUntil(host, scenes, () => host.ActiveScene?.FindComponent<GameUI>() is { IsLive: true });
+        var ui = host.ActiveScene!.FindComponent<GameUI>()!;
+        double started = host.Time.UnscaledTime;
+        StepUntil(host, scenes, () => host.Time.UnscaledTime - started >= RaceSeconds);
+
+        var scene = host.ActiveScene;
+        LevelProgress.Choose(host.Settings, LevelList.LevelOf(race % LevelList.EntryCount));
+        if (race % MenuEvery == 0)
+        {
+            ui.MainMenu();
+            StepUntil(host, scenes, () => host.ActiveScene?.FindComponent<MainMenu>() is { IsLive: true });
+            host.Frame(FrameTime);
+            host.ActiveScene!.FindComponent<MainMenu>()!.StartGame();
+        }
+        else ui.NextLevel();
+        StepUntil(host, scenes, () => host.ActiveScene != scene && host.ActiveScene?.FindComponent<GameUI>() != null);
+    }
+
+    /// <summary>Frames until <paramref name="done"/>; each scene that becomes active is noted, weakly.</summary>
+    private static void StepUntil(GameHost host, List<WeakReference<Scene>> scenes, Func<bool> done)
+    {
+        for (int frames = 0; !done(); frames++)
+        {
+            if (frames > 20_000) throw new InvalidOperationException($"stuck in scene {host.Scenes.ActiveBuildIndex}");
+            host.Frame(FrameTime);
+            if (host.ActiveScene is { } active && (scenes.Count == 0 || !scenes[^1].TryGetTarget(out var last) || last != active))
+                scenes.Add(new WeakReference<Scene>(active));
+        }
     }
 
     private static string Megabytes(long bytes) => $"{bytes / (1024.0 * 1024):0} MB";
