@@ -22,7 +22,7 @@ public class SettingsWriteBenchmark
     {
         folder = Directory.CreateTempSubdirectory("kestrova-bench-settings-").FullName;
         var log = new Log();
-        var settings = new SettingsStore(new SettingsFile(Path.Combine(folder, GameSession.SettingsFileName), log));
+        var settings = new SettingsStore(new SettingsFile(Path.Combine(folder, GameFolders.SettingsFileName), log));
         // A store the size of a played game's.
         for (int i = 0; i < 20; i++) settings.SetInt($"Key{i}", i);
         var catalogue = new SceneCatalogue().Add(0, new ChangingScene());

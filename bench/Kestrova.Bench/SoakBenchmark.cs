@@ -7,6 +7,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Rendering;
 using Kestrova.Engine.UI;
 using Kestrova.Engine;
+using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Game.Menu;
 using Kestrova.Game.Race;
@@ -56,7 +57,7 @@ public static class SoakBenchmark
 
     private static int Soak(int races, bool window, string dataDir)
     {
-        using var session = GameSession.Open(new LaunchOptions { Headless = !window, Level = 0 }, dataDir, TextWriter.Null)!;
+        using var session = GameSession.Open(new LaunchOptions { Headless = !window, Level = 0 }, GameFolders.AllIn(dataDir), new Log())!;
         var host = session.Host;
         using var renderer = window ? new RaylibRenderer(session.Log, new UiPointer(), host.Quality) : null;
         host.Renderer = renderer;

@@ -2,6 +2,7 @@ using System.Runtime.InteropServices;
 using Kestrova.Content;
 using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Desktop;
@@ -17,11 +18,15 @@ public static class GameRun
 {
     public const int AutopilotGaveUpExitCode = 3;
 
+    /// <param name="console">Where the log's lines go; its warnings and errors to <paramref name="errors"/> when that is given.</param>
     /// <param name="catalogue">The scenes; the game's own unless a test gives others.</param>
-    /// <param name="dataDirProblem">What is already known to be wrong with the data dir; the run then plays without saving.</param>
-    public static int Run(LaunchOptions options, string dataDir, TextWriter console, SceneCatalogue? catalogue = null, string? dataDirProblem = null)
+    /// <param name="dataDirProblem">What is already known to be wrong with the folders; the run then plays without saving.</param>
+    /// <param name="folderNotes">What was wrong with the variables that choose the folders, for the log.</param>
+    public static int Run(LaunchOptions options, GameFolders folders, TextWriter console, TextWriter? errors = null, SceneCatalogue? catalogue = null,
+        string? dataDirProblem = null, IReadOnlyList<string>? folderNotes = null)
     {
-        using var session = GameSession.Open(options, dataDir, console, catalogue, dataDirProblem);
+        var log = new Log(console, errors ?? console) { MinimumLevel = options.LogLevel };
+        using var session = GameSession.Open(options, folders, log, catalogue, dataDirProblem, folderNotes);
         if (session == null) return 1;
         var limits = new RunLimits(options);
         ConsoleCancelEventHandler cancel = (_, e) => { e.Cancel = true; limits.Interrupt(); };

@@ -216,7 +216,7 @@ public sealed class GameHost
         Routines.ForgetDead();
     }
 
-    private bool StepsPhysics(Type type)
+    private bool StepsPhysics([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
         if (!stepsPhysics.TryGetValue(type, out bool steps))
         {

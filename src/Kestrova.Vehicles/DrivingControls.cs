@@ -38,6 +38,13 @@ public sealed class DrivingControls : Component
     public SteeringWheelControl? SteeringWheel { get; set; }
     public JoystickControl? Joystick { get; set; }
 
+    /// <summary>
+    /// Whether the scheme's widgets are on screen: a layer over the scheme, for a player who drives by
+    /// keyboard or gamepad. A hidden widget hears its keys and gamepad only, as a widget of another
+    /// scheme does; the scheme and its holds are the same either way.
+    /// </summary>
+    public bool WidgetsShown { get; set; } = true;
+
     /// <summary>A driver whose inputs are added to the buttons' every frame; null for none.</summary>
     public IDrivingInputSource? InputSource { get; set; }
 
@@ -130,13 +137,14 @@ public sealed class DrivingControls : Component
     private void UpkeepWidgets(ControlScheme scheme)
     {
         var input = Host.Input;
-        bool buttons = scheme == ControlScheme.Buttons;
-        bool wheel = scheme == ControlScheme.SteeringWheel;
-        bool joystick = scheme == ControlScheme.Joystick;
-        Refresh(GasButton, true);
-        Refresh(BrakeButton, true);
-        Refresh(HandBrakeButton, true);
-        Refresh(NitroButton, true);
+        bool shown = WidgetsShown;
+        bool buttons = shown && scheme == ControlScheme.Buttons;
+        bool wheel = shown && scheme == ControlScheme.SteeringWheel;
+        bool joystick = shown && scheme == ControlScheme.Joystick;
+        Refresh(GasButton, shown);
+        Refresh(BrakeButton, shown);
+        Refresh(HandBrakeButton, shown);
+        Refresh(NitroButton, shown);
         Refresh(LeftButton, buttons);
         Refresh(RightButton, buttons);
         if (SteeringWheel is { IsLive: true } steeringWheel)

@@ -28,7 +28,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--seconds", "6");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Single(run.Output.Split('\n'), l => l.StartsWith($"[desktop] the data dir {dataDir} cannot be used: {problem}", StringComparison.Ordinal)
+        Assert.Single(run.ErrorLines, l => l.StartsWith($"[desktop] the data dir {dataDir} cannot be used: {problem}", StringComparison.Ordinal)
             && l.TrimEnd().EndsWith("playing on without saving", StringComparison.Ordinal));
         Assert.Contains("[engine] scene 1 active", run.Output);
         Assert.DoesNotContain("   at ", run.Output + run.Error);
@@ -49,7 +49,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run(environment, "--headless", "--frames", "60");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Contains($"cannot be used: the home folder {home} (HOME) does not exist; playing on without saving", run.Output);
+        Assert.Contains($"cannot be used: the home folder {home} (HOME) does not exist; playing on without saving", run.Error);
         Assert.False(Directory.Exists(home));
         Assert.Equal(1, DesktopProcess.Run(environment, "--print-settings").ExitCode);
     }
@@ -58,12 +58,12 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void A_full_disk_under_the_log_is_said_once_and_the_game_exits_normally()
     {
         Directory.CreateDirectory(DataDir);
-        File.CreateSymbolicLink(Path.Combine(DataDir, GameSession.LogFileName), "/dev/full");
+        File.CreateSymbolicLink(Path.Combine(DataDir, GameFolders.LogFileName), "/dev/full");
 
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "6");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be written any more"));
+        Assert.Single(run.ErrorLines, l => l.Contains("cannot be written any more"));
         Assert.Contains("[engine] scene 1 active", run.Output);
     }
 
@@ -71,7 +71,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void Printing_the_settings_only_reads_whatever_the_store_holds()
     {
         Directory.CreateDirectory(DataDir);
-        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        string settings = Path.Combine(DataDir, GameFolders.SettingsFileName);
         File.WriteAllText(settings, "{\"format\": 1, \"values\": {\"GameScore\": {\"type\": \"int\", \"value\": \"5\"}, \"PreLoad\": {\"type\": \"int\", \"value\": 1}}}");
         // A running game's write in progress.
         File.WriteAllText(settings + ".4242-7.tmp", "{\"format\": 1");
@@ -101,13 +101,13 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void An_unreadable_store_is_left_as_it_is_and_the_menu_says_progress_cannot_be_saved()
     {
         Directory.CreateDirectory(DataDir);
-        string settings = Path.Combine(DataDir, GameSession.SettingsFileName);
+        string settings = Path.Combine(DataDir, GameFolders.SettingsFileName);
         File.CreateSymbolicLink(settings, "/proc/self/mem");
 
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--seconds", "8");
 
         Assert.Equal(0, run.ExitCode);
-        Assert.Single(run.Output.Split('\n'), l => l.Contains("cannot be read") && l.Contains("progress cannot be saved"));
+        Assert.Single(run.ErrorLines, l => l.Contains("cannot be read") && l.Contains("progress cannot be saved"));
         Assert.Equal("/proc/self/mem", new FileInfo(settings).LinkTarget);
         Assert.DoesNotContain(Directory.GetFileSystemEntries(DataDir), path => Path.GetFileName(path).StartsWith("settings.json.", StringComparison.Ordinal));
     }
@@ -120,35 +120,35 @@ public sealed class DataDirectoryFaultTests : IDisposable
         using (first)
         {
             var console = new StringWriter();
-            int code = GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, console);
+            int code = GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, GameFolders.AllIn(DataDir), console);
 
             Assert.Equal(1, code);
             Assert.Equal($"[desktop] the game is already running on the data dir {DataDir}; close it first, or give this one another --data-dir",
-                console.ToString().Trim());
-            Assert.False(File.Exists(Path.Combine(DataDir, GameSession.SettingsFileName)));
+                Assert.Single(LogLines.Of(console.ToString())));
+            Assert.False(File.Exists(Path.Combine(DataDir, GameFolders.SettingsFileName)));
         }
 
         // Once the first has gone, the data dir is free again.
-        Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, DataDir, new StringWriter()));
+        Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, GameFolders.AllIn(DataDir), new StringWriter()));
     }
 
     [Fact]
     public void The_data_dir_is_held_for_the_whole_session_even_where_the_runtimes_file_locking_is_switched_off()
     {
         Directory.CreateDirectory(DataDir);
-        using (var first = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null))
+        using (var first = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log()))
         {
             Assert.NotNull(first);
             Assert.True(first.Start());
             first.Host.Frame(1f / 60f);
 
-            Assert.Null(GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null));
+            Assert.Null(GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log()));
             var second = DesktopProcess.Run(new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" }, "--headless", "--data-dir", DataDir, "--frames", "10");
             Assert.Equal(1, second.ExitCode);
-            Assert.Contains("the game is already running on the data dir", second.Output);
+            Assert.Contains("the game is already running on the data dir", second.Error);
         }
 
-        using var next = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null);
+        using var next = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log());
         Assert.NotNull(next);
     }
 
@@ -156,7 +156,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void A_read_only_data_dir_shows_the_players_progress_and_controls_saves_nothing_and_still_refuses_a_second_game()
     {
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(Path.Combine(DataDir, GameSession.SettingsFileName), """
+        File.WriteAllText(Path.Combine(DataDir, GameFolders.SettingsFileName), """
             {"format": 1, "values": {
               "GameScore": {"type": "int", "value": 4250},
               "CurrentLevelNumber": {"type": "int", "value": 5}, "CurrentLevelPosition": {"type": "int", "value": 2}, "CurrentLevelUnlocked": {"type": "int", "value": 10}}}
@@ -167,17 +167,17 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--seconds", "8");
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Single(run.Output.Split('\n'), l => l.StartsWith($"[desktop] the data dir {DataDir} cannot be written", StringComparison.Ordinal)
+        Assert.Single(run.ErrorLines, l => l.StartsWith($"[desktop] the data dir {DataDir} cannot be written", StringComparison.Ordinal)
             && l.Contains("nothing is saved in this run"));
         Assert.Contains("Ahanda buradasın Start , 5,2,10", run.Output);
         Assert.Contains($"[desktop] input settings from {Path.Combine(DataDir, "input.json")}", run.Output);
         Assert.DoesNotContain("   at ", run.Output + run.Error);
         Assert.Equal(before, Snapshot());
 
-        using var first = GameSession.Open(new LaunchOptions { Headless = true }, DataDir, TextWriter.Null);
+        using var first = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log());
         var second = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--frames", "10");
         Assert.Equal(1, second.ExitCode);
-        Assert.Contains("the game is already running on the data dir", second.Output);
+        Assert.Contains("the game is already running on the data dir", second.Error);
     }
 
     [Fact]
@@ -221,10 +221,10 @@ public sealed class DataDirectoryFaultTests : IDisposable
         var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--test-drive", "0", "--script", script);
 
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Output);
-        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Output);
+        Assert.Contains("axis \"Horizontal\" is ignored: \"negativeKeys\" is not a list of names", run.Error);
+        Assert.Contains("button \"Handbrake\" is ignored: \"keys\" is not a list of names", run.Error);
         // Past the five-second start hold, the car is moving.
-        var last = run.Output.Split('\n').Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
+        var last = run.OutputLines.Last(l => l.StartsWith("[drive] t=7", StringComparison.Ordinal));
         Assert.DoesNotContain("speed=0.0 ", last);
     }
 

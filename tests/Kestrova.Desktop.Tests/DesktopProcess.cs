@@ -5,7 +5,14 @@ namespace Kestrova.Desktop.Tests;
 /// <summary>Runs the built executable beside the tests and collects what it printed.</summary>
 internal static class DesktopProcess
 {
-    public sealed record Result(int ExitCode, string Output, string Error);
+    public sealed record Result(int ExitCode, string Output, string Error)
+    {
+        /// <summary>The lines of standard output, the log's without their time and level.</summary>
+        public IReadOnlyList<string> OutputLines => LogLines.Of(Output);
+
+        /// <summary>The lines of standard error, the log's without their time and level.</summary>
+        public IReadOnlyList<string> ErrorLines => LogLines.Of(Error);
+    }
 
     public static Result Run(params string[] args) => Run(null, args);
 

@@ -32,7 +32,7 @@ public sealed class GameRunTests : IDisposable
     private int Run(Action<Scene> build, LaunchOptions options, out string console, int index = 0)
     {
         var output = new StringWriter();
-        int code = GameRun.Run(options with { Headless = true }, dataDir, output, new SceneCatalogue().Add(index, new Builder(build)));
+        int code = GameRun.Run(options with { Headless = true }, GameFolders.AllIn(dataDir), output, catalogue: new SceneCatalogue().Add(index, new Builder(build)));
         console = output.ToString();
         return code;
     }

@@ -26,7 +26,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--autopilot", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        var lines = run.Output.Split('\n').Select(l => l.TrimEnd('\r')).ToList();
+        var lines = run.OutputLines;
         Assert.Contains("[engine] " + scene, lines);
         Assert.DoesNotContain("[engine] scene 0 active", lines);
         Assert.Contains(lines, l => l.StartsWith("[autopilot] finish ") && l.Contains(", 20/20 markers, "));
@@ -36,11 +36,35 @@ public sealed class HeadlessRunTests : IDisposable
     }
 
     [Fact]
-    public void A_bad_option_prints_the_problem_and_the_help_and_exits_2()
+    public void A_bad_option_is_one_line_and_a_pointer_to_the_help_on_standard_error_with_exit_2()
     {
         var run = DesktopProcess.Run("--frames", "many");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--frames needs a whole number", run.Error);
-        Assert.Contains("Controls:", run.Error);
+        Assert.Equal("", run.Output);
+        Assert.Equal(
+            ["kestrova: --frames takes a whole number of frames from 1 to 1000000000, not \"many\"", "Try 'kestrova --help' for the options."],
+            run.Error.Replace("\r", "").TrimEnd('\n').Split('\n'));
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("-?")]
+    public void The_help_lists_the_options_and_the_controls(string option)
+    {
+        var run = DesktopProcess.Run(option);
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("--reminder-delay <S>", run.Output);
+        Assert.Contains("Controls:", run.Output);
+        Assert.Equal("", run.Error);
+    }
+
+    [Fact]
+    public void The_version_is_the_assemblys()
+    {
+        var run = DesktopProcess.Run("--version");
+        Assert.Equal(0, run.ExitCode);
+        Assert.Matches(@"^kestrova \d+\.\d+\.\d+", run.Output);
+        Assert.StartsWith($"kestrova {typeof(Program).Assembly.GetName().Version!.ToString(3)}", run.Output);
     }
 }

@@ -40,7 +40,7 @@ public sealed class KillTests : IDisposable
             game.Kill();
             game.WaitForExit();
 
-            var file = SettingsFile.ReadOnly(Path.Combine(dataDir, GameSession.SettingsFileName), new Log());
+            var file = SettingsFile.ReadOnly(Path.Combine(dataDir, GameFolders.SettingsFileName), new Log());
             var store = new SettingsStore(file);
             Assert.True(file.ReadProblem == null, $"kill {kill}: {file.ReadProblem}");
             Assert.Equal(1, store.GetInt("PreLoad"));

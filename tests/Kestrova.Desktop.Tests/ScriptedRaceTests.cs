@@ -27,7 +27,7 @@ public sealed class ScriptedRaceTests : IDisposable
             "[engine] scene 2 active",
             "Car Select Current Finish Level Position 2",
         ];
-        var output = run.Output.Split('\n').Select(line => line.TrimEnd('\r')).ToList();
+        var output = run.OutputLines;
         Assert.Equal(expected, output.Where(expected.Contains).ToArray());
         var finish = Regex.Match(output.Single(l => l.StartsWith("[autopilot] finish ", StringComparison.Ordinal)), @", 20/20 markers, (\d+)/\d+ coins$");
         Assert.True(finish.Success, "the autopilot passed every marker");

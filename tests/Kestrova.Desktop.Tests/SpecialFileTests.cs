@@ -69,6 +69,31 @@ public sealed class SpecialFileTests : IDisposable
         Assert.Empty(Directory.GetFiles(DataDir, "*.bad-*"));
     }
 
+    /// <summary>The player's gamepad mappings, read only when a window opens, so tried here in the process.</summary>
+    [Theory]
+    [InlineData("fifo", "is a FIFO, not a regular file; left out")]
+    [InlineData("/dev/zero", "is a device, not a regular file; left out")]
+    [InlineData("folder", "is a folder, not a regular file; left out")]
+    [InlineData("huge", "is larger than 4 MB")]
+    public async Task A_players_gamepad_mappings_that_are_no_regular_file_are_left_out_and_the_shipped_ones_load(string what, string line)
+    {
+        string config = Path.Combine(root, "config");
+        Directory.CreateDirectory(config);
+        string path = Path.Combine(config, Input.GamepadMappings.FileName);
+        Make(path, what);
+        var before = Describe(path);
+        var lines = new List<string>();
+        var log = new Engine.Logging.Log();
+        log.LineWritten += (_, written) => lines.Add(written);
+
+        var mappings = await Task.Run(() => Input.GamepadMappings.Collect(Input.GamepadMappings.ShippedPath, config, null, log))
+            .WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.NotEmpty(mappings);
+        Assert.Contains(lines, l => l.Contains(path) && l.Contains(line));
+        Assert.Equal(before, Describe(path));
+    }
+
     private static void Make(string path, string what)
     {
         switch (what)

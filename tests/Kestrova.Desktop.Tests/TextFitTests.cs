@@ -22,6 +22,7 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         6.8 click SettingsButton
         7.2 click SettingsTab1
         7.6 click SettingsTab2
+        7.8 click SettingsTab3
         8.0 click SettingsTab0
         8.3 click EraseButton
         8.7 click EraseNo
@@ -37,10 +38,16 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         33.5 quit
         """;
 
-    [SkippableFact]
-    public void Every_text_of_the_menu_and_the_race_fits_its_box_in_an_800_by_600_window()
+    [SkippableTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Every_text_of_the_menu_and_the_race_fits_its_box_in_an_800_by_600_window(int textSize)
     {
         using var display = VirtualDisplay.Required();
+        // The largest text size grows each text only as far as its box leaves room.
+        var store = new Engine.Settings.SettingsStore(new Engine.Settings.SettingsFile(Path.Combine(dataDir, GameFolders.SettingsFileName), new Engine.Logging.Log()));
+        store.SetInt("TextSize", textSize);
+        Assert.True(store.Save());
         string script = Path.Combine(dataDir, "every-panel.txt");
         File.WriteAllText(script, EveryPanel);
         string shot = Path.Combine(dataDir, "finish.png");
@@ -50,7 +57,7 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         output.WriteLine(run.Error);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");
-        var log = File.ReadAllLines(Path.Combine(dataDir, "kestrova.log"));
+        var log = LogLines.Of(File.ReadAllText(Path.Combine(dataDir, "kestrova.log")));
         // The walk really reached the finish panel, at the size asked for.
         Assert.Contains(log, line => line.Contains("Current Finish Level Position", StringComparison.Ordinal));
         Assert.Equal((800, 600), PngSize(shot));

@@ -55,7 +55,7 @@ public sealed class WindowSmokeTests(ITestOutputHelper output) : IDisposable
     {
         var run = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display }, "--data-dir", dataDir, "--frames", "5");
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains($"[desktop] no window can be opened: {problem}; run with --headless", run.Output);
+        Assert.Contains($"[desktop] no window can be opened: {problem}; run with --headless", run.Error);
     }
 
     private static unsafe (int Width, int Height, int Distinct, double Commonest) Colours(string path)

@@ -17,16 +17,16 @@ public sealed class LogTests : IDisposable
         File.WriteAllText(FilePath, new string('o', 700) + "\n");
         using (var log = new Log())
         {
-            log.AddFile(FilePath, maxBytes: 500);
+            log.AddFile(FilePath, maxBytes: 600);
             for (int i = 0; i < 30; i++) log.Info($"line {i:00} " + new string('x', 40));
         }
 
         var files = Directory.GetFiles(folder).Select(Path.GetFileName).Order().ToList();
         Assert.Equal(["kestrova.log", "kestrova.log.1"], files);
-        Assert.InRange(new FileInfo(FilePath).Length, 1, 500);
-        Assert.InRange(new FileInfo(FilePath + ".1").Length, 1, 500);
+        Assert.InRange(new FileInfo(FilePath).Length, 1, 600);
+        Assert.InRange(new FileInfo(FilePath + ".1").Length, 1, 600);
         // The newest lines are in the file, the ones just before them in the previous file, nothing torn.
-        var lines = File.ReadAllLines(FilePath + ".1").Concat(File.ReadAllLines(FilePath)).ToList();
+        var lines = File.ReadAllLines(FilePath + ".1").Concat(File.ReadAllLines(FilePath)).Select(TextOf).ToList();
         Assert.Equal("line 29 " + new string('x', 40), lines[^1]);
         Assert.All(lines, line => Assert.Matches("^line \\d\\d x{40}$", line));
         Assert.Equal(Enumerable.Range(30 - lines.Count, lines.Count).Select(i => $"line {i:00} " + new string('x', 40)), lines);
@@ -43,8 +43,8 @@ public sealed class LogTests : IDisposable
         for (int i = 0; i < 5; i++) log.Info($"line {i}");
         log.Dispose();
 
-        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(6, lines.Length);
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(TextOf).ToList();
+        Assert.Equal(6, lines.Count);
         Assert.Single(lines, l => l.StartsWith($"[engine] log file {FilePath} cannot be written any more", StringComparison.Ordinal));
         Assert.Equal("line 4", lines[^1]);
     }
@@ -69,4 +69,32 @@ public sealed class LogTests : IDisposable
         Assert.InRange(lines[^1].Length, 1, LogText.MaxLineLength + 100);
         Assert.InRange(new FileInfo(FilePath).Length, 1, 1024 * 1024);
     }
+
+    [Fact]
+    public void Every_line_carries_its_time_and_level_and_warnings_and_errors_go_to_the_error_stream()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        using (var log = new Log(output, errors) { MinimumLevel = LogLevel.Debug })
+        {
+            log.AddFile(FilePath);
+            log.Debug("[ui] a detail");
+            log.Info("[engine] scene 1 active");
+            log.Warning("[audio] no sound device");
+            log.Error("[desktop] the game stopped");
+        }
+
+        string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        const string time = @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} ";
+        Assert.Collection(Lines(output.ToString()),
+            line => Assert.Matches(time + "DEBUG \\[ui\\] a detail$", line),
+            line => Assert.Matches(time + "INFO  \\[engine\\] scene 1 active$", line));
+        Assert.Collection(Lines(errors.ToString()),
+            line => Assert.Matches(time + "WARN  \\[audio\\] no sound device$", line),
+            line => Assert.Matches(time + "ERROR \\[desktop\\] the game stopped$", line));
+        Assert.Equal(["DEBUG", "INFO", "WARN", "ERROR"], File.ReadAllLines(FilePath).Select(l => l.Split(' ', StringSplitOptions.RemoveEmptyEntries)[2]));
+    }
+
+    /// <summary>A line of the log without its time and level.</summary>
+    private static string TextOf(string line) => line[(LogLinePrefix.TimeFormat.Length + 7)..];
 }

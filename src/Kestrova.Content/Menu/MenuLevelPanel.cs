@@ -46,7 +46,7 @@ internal static class MenuLevelPanel
         for (int k = 0; k < MainMenu.LevelEntryCount; k++) menu.levelSetting.Add(Entry(content, menu, k, icons));
 
         UiBuilder.Text(window.SceneObject, "LevelHint", UiBuilder.TopLeft(30f, 120f + ViewHeight, viewWidth, 40f),
-            "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the red one", 26f, new Color(1f, 1f, 1f, 0.6f));
+            "Arrows, Page Up and Page Down move  ·  Enter picks a level  ·  START races the marked one", 26f, new Color(1f, 1f, 1f, 0.6f));
         UiBuilder.Button(panel, "LevelsBackButton", UiBuilder.At(0f, 1f, 300f, 100f, 200f, -70f), "BACK", icon: icons[Icon.Back])
             .Clicked += () => menu.CurrentPanel((int)MainMenu.Panels.MainMenu);
         UiBuilder.Button(panel, "LevelStartButton", UiBuilder.At(1f, 1f, 300f, 100f, -200f, -70f), "START", 44f, UiBuilder.AccentColor, icons[Icon.Play])
@@ -74,11 +74,14 @@ internal static class MenuLevelPanel
         UiBuilder.Icon(best.SceneObject, "BestIcon", UiBuilder.LeftMiddle(8f - BestIconRoom, 22f), icons[Icon.Trophy], UiBuilder.AccentColor);
         best.SceneObject.SetActive(false);
         var lockImage = UiBuilder.Icon(button.SceneObject, "Lock", UiBuilder.TopLeft(EntryWidth - 32f, 8f, 24f, 24f), icons[Icon.Lock], new Color(1f, 1f, 1f, 0.8f));
+        var currentMark = UiBuilder.Icon(button.SceneObject, "CurrentMark", UiBuilder.TopLeft(6f, 6f, 36f, 36f), icons[Icon.Play], Color.White);
+        currentMark.SceneObject.SetActive(false);
         button.Clicked += () => menu.currentLevel(text);
         return new MainMenu.LevelSetting
         {
             panel = button,
             lockImage = lockImage,
+            currentMark = currentMark,
             ScenesNumber = LevelList.MapOf(k),
             PositionNumber = LevelList.PositionOf(k),
             bestTime = best,

@@ -10,9 +10,10 @@ namespace Kestrova.Content.Menu;
 
 /// <summary>
 /// The settings panel, shown over the menu, in pages chosen by tabs: the game (the on-screen control
-/// scheme, sound, music and co-pilot, the steering sensitivity, the graphics quality), sound and
-/// screen (the volumes, fullscreen, the frame rate), and the driving keys and buttons. Erasing all
-/// progress, after a question, and closing sit below every page.
+/// scheme and when its widgets show, sound, music and co-pilot, the steering sensitivity, the graphics
+/// quality), sound and screen (the volumes, fullscreen and the window's size, the frame rate), the
+/// driving keys and buttons, and comfort (the text size, the speed's unit, the sticks' dead zone).
+/// Erasing all progress, after a question, and closing sit below every page.
 /// </summary>
 internal static class MenuSettingsPanel
 {
@@ -47,17 +48,18 @@ internal static class MenuSettingsPanel
         var pages = w.AddComponent<SettingsPages>();
         pages.TabColor = UiBuilder.ButtonColor;
         pages.ShownTabColor = SelectedColor;
-        (string Label, Icon Icon)[] tabs = [("GAME", Icon.Gear), ("SOUND & SCREEN", Icon.SoundOn), ("CONTROLS", Icon.Keyboard)];
+        (string Label, Icon Icon)[] tabs = [("GAME", Icon.Gear), ("SOUND & SCREEN", Icon.SoundOn), ("CONTROLS", Icon.Keyboard), ("COMFORT", Icon.Check)];
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var tab = UiBuilder.Button(w, $"SettingsTab{i}", UiBuilder.TopLeft(60f + i * 470f, 100f, 440f, 70f), tabs[i].Label, 34f, icon: icons[tabs[i].Icon]);
+            var tab = UiBuilder.Button(w, $"SettingsTab{i}", UiBuilder.TopLeft(60f + i * 350f, 100f, 330f, 70f), tabs[i].Label, 28f, icon: icons[tabs[i].Icon]);
             tab.Clicked += () => pages.Show(page);
             pages.Tabs.Add(tab.GetComponent<UiImage>()!);
         }
         pages.Pages.Add(BuildGamePage(Page(w, "GamePage"), menu, icons));
         pages.Pages.Add(BuildScreenPage(Page(w, "ScreenPage"), menu));
         pages.Pages.Add(MenuControlsPage.Build(Page(w, "ControlsPage"), menu));
+        pages.Pages.Add(MenuComfortPage.Build(Page(w, "ComfortPage"), menu));
         pages.Show(0);
 
         MenuSettingsExtras.Build(panel, w, pages.Pages[0], menu, icons);
@@ -94,7 +96,7 @@ internal static class MenuSettingsPanel
     {
         var gui = menu.menuGUI;
         Heading(page, "ControlsHeading", "ON-SCREEN CONTROLS", 0f);
-        var group = UiBuilder.Group(page, "ControlGroup", UiBuilder.TopLeft(60f, 50f, 1380f, 90f)).AddComponent<UiToggleGroup>();
+        var group = UiBuilder.Group(page, "ControlGroup", UiBuilder.TopLeft(60f, 50f, 1380f, RowHeight)).AddComponent<UiToggleGroup>();
         gui.ButtonMode = GroupToggle(group, "ButtonMode", "Buttons", 0, isOn: true);
         gui.AccelMode = GroupToggle(group, "AccelMode", "Tilt", 1);
         gui.WhellMode = GroupToggle(group, "WhellMode", "Wheel", 2);
@@ -103,8 +105,9 @@ internal static class MenuSettingsPanel
         Bind(gui.AccelMode, menu.ControlModeAccel);
         Bind(gui.WhellMode, menu.ControlModeWhell);
         Bind(gui.JostickMode, menu.ControlModeJoystick);
+        BuildShownRow(page, menu);
 
-        Heading(page, "SoundHeading", "SOUND", 165f);
+        Heading(page, "SoundHeading", "SOUND", 245f);
         gui.audio = UiBuilder.Toggle(page, "audio", GameCell(0, SoundRow), "Sound", onIcon: icons[Icon.SoundOn], offIcon: icons[Icon.SoundOff]);
         gui.music = UiBuilder.Toggle(page, "music", GameCell(1, SoundRow), "Music", onIcon: icons[Icon.MusicOn], offIcon: icons[Icon.MusicOff]);
         gui.coPilot = UiBuilder.Toggle(page, "coPilot", GameCell(2, SoundRow), "Co-pilot", onIcon: icons[Icon.CoPilot]);
@@ -112,15 +115,15 @@ internal static class MenuSettingsPanel
         Bind(gui.music, menu.DisableMusicButton);
         Bind(gui.coPilot, menu.DisableCoPilotButton);
 
-        Heading(page, "SensitivityHeading", "STEERING SENSITIVITY", 330f);
-        gui.sensitivity = UiBuilder.Slider(page, "sensitivity", UiBuilder.TopLeft(60f, 390f, 1030f, 34f));
+        Heading(page, "SensitivityHeading", "STEERING SENSITIVITY", 390f);
+        gui.sensitivity = UiBuilder.Slider(page, "sensitivity", UiBuilder.TopLeft(60f, 445f, 1030f, 34f));
         // The slider spans what the car can take, so every place on it steers as it shows.
         gui.sensitivity.MinValue = VehicleController.MinSensitivity;
         gui.sensitivity.MaxValue = VehicleController.MaxSensitivity;
         gui.sensitivity.SetWithoutReport(SensitivityStart);
         gui.sensitivity.ValueChanged += _ => menu.EditSensitivity();
 
-        Heading(page, "QualityHeading", "GRAPHICS QUALITY", 455f);
+        Heading(page, "QualityHeading", "GRAPHICS QUALITY", 495f);
         var levels = QualityLevels.Default;
         var marks = page.AddComponent<QualityButtonMarks>();
         marks.Normal = UiBuilder.ButtonColor;
@@ -146,9 +149,29 @@ internal static class MenuSettingsPanel
         return UiBuilder.TopLeft(x, top, column < 3 ? narrow : right - x, RowHeight);
     }
 
-    public const float SoundRow = 215f;
-    public const float QualityRow = 505f;
-    private const float RowHeight = 90f;
+    public const float SoundRow = 290f;
+    public const float QualityRow = 545f;
+    public const float RowHeight = 80f;
+
+    /// <summary>When the scheme's widgets are on screen: by the device in use, always, or never.</summary>
+    private static void BuildShownRow(SceneObject page, MainMenu menu)
+    {
+        UiBuilder.Text(page, "ShownLabel", UiBuilder.TopLeft(60f, 145f, 330f, RowHeight), "Shown", 34f, alignment: TextAlignment.Left);
+        var group = UiBuilder.Group(page, "ShownGroup", UiBuilder.TopLeft(410f, 145f, 1030f, RowHeight)).AddComponent<UiToggleGroup>();
+        (string Label, Game.Components.OnScreenControlsMode Mode)[] choices =
+        [
+            ("Auto", Game.Components.OnScreenControlsMode.Auto),
+            ("Always", Game.Components.OnScreenControlsMode.Always),
+            ("Never", Game.Components.OnScreenControlsMode.Never),
+        ];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var mode = choices[i].Mode;
+            var toggle = GroupToggle(group, $"Shown {choices[i].Label}", choices[i].Label, i, isOn: i == 0);
+            toggle.ValueChanged += _ => menu.OnScreenControlsSetting(toggle, mode);
+            menu.onScreenControlsToggles.Add(toggle);
+        }
+    }
 
     /// <summary>The volumes of all sound, the music and the effects; fullscreen; the frame rate.</summary>
     private static SceneObject BuildScreenPage(SceneObject page, MainMenu menu)
@@ -159,11 +182,14 @@ internal static class MenuSettingsPanel
         menu.effectsVolumeSlider = Volume(page, "effectsVolume", "Effects", 2, menu.EditEffectsVolume);
 
         Heading(page, "DisplayHeading", "DISPLAY", 290f);
-        menu.fullscreenToggle = UiBuilder.Toggle(page, "fullscreen", UiBuilder.TopLeft(60f, 340f, 330f, 90f), "Fullscreen", isOn: false);
+        menu.fullscreenToggle = UiBuilder.Toggle(page, "fullscreen", UiBuilder.TopLeft(60f, 340f, 330f, RowHeight), "Fullscreen", isOn: false);
         Bind(menu.fullscreenToggle, menu.DisplayFullscreen);
+        var windowSize = UiBuilder.Button(page, "WindowSizeButton", UiBuilder.TopLeft(410f, 340f, 500f, RowHeight), "WINDOW SIZE", 30f);
+        windowSize.Clicked += menu.NextWindowSize;
+        menu.windowSizeText = windowSize.SceneObject.Find("Label")!.GetComponent<UiText>();
 
         Heading(page, "FrameRateHeading", "FRAME RATE", 455f);
-        var group = UiBuilder.Group(page, "FrameCapGroup", UiBuilder.TopLeft(60f, 505f, 1380f, 90f)).AddComponent<UiToggleGroup>();
+        var group = UiBuilder.Group(page, "FrameCapGroup", UiBuilder.TopLeft(60f, 505f, 1380f, RowHeight)).AddComponent<UiToggleGroup>();
         for (int i = 0; i < MainMenu.FrameCapChoices.Count; i++)
         {
             int cap = MainMenu.FrameCapChoices[i];
@@ -189,12 +215,12 @@ internal static class MenuSettingsPanel
         return slider;
     }
 
-    private static void Heading(SceneObject parent, string name, string text, float top) =>
+    public static void Heading(SceneObject parent, string name, string text, float top) =>
         UiBuilder.Text(parent, name, UiBuilder.TopLeft(60f, top, 1380f, 44f), text, 32f, UiBuilder.AccentColor, TextAlignment.Left);
 
-    private static UiToggle GroupToggle(UiToggleGroup group, string name, string label, int slot, bool isOn = false)
+    public static UiToggle GroupToggle(UiToggleGroup group, string name, string label, int slot, bool isOn = false)
     {
-        var toggle = UiBuilder.Toggle(group.SceneObject, name, UiBuilder.TopLeft(slot * 350f, 0f, 330f, 90f), label, isOn);
+        var toggle = UiBuilder.Toggle(group.SceneObject, name, UiBuilder.TopLeft(slot * 350f, 0f, 330f, RowHeight), label, isOn);
         toggle.Group = group;
         return toggle;
     }

@@ -127,7 +127,7 @@ internal static class RaceUi
         var panel = Panel(racing, "SpeedPanel", UiBuilder.At(0.5f, 1f, 380f, 150f, 0f, -100f));
         var meter = panel.AddComponent<Speedometer>();
         meter.Speed = UiBuilder.Text(panel, "Speed", UiBuilder.TopLeft(20f, 6f, 230f, 100f), "0", 88f, alignment: TextAlignment.Right);
-        UiBuilder.Text(panel, "SpeedUnit", UiBuilder.TopLeft(258f, 48f, 110f, 44f), "km/h", 30f, Dim, TextAlignment.Left);
+        meter.Unit = UiBuilder.Text(panel, "SpeedUnit", UiBuilder.TopLeft(258f, 48f, 110f, 44f), "km/h", 30f, Dim, TextAlignment.Left);
         meter.Gear = UiBuilder.Text(panel, "Gear", UiBuilder.TopLeft(258f, 6f, 110f, 44f), "1", 40f, UiBuilder.AccentColor, TextAlignment.Left);
         UiBuilder.Image(panel, "NitroBack", UiBuilder.TopLeft(20f, 116f, 340f, 16f), new Color(1f, 1f, 1f, 0.15f));
         meter.NitroFill = UiBuilder.Image(panel, "NitroFill", UiBuilder.TopLeft(20f, 116f, 340f, 16f), new Color(0.3f, 0.75f, 1f, 0.9f));

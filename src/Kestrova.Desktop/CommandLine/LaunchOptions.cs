@@ -24,6 +24,7 @@ public sealed record LaunchOptions
     /// <summary>The lowest log level written: information by default, debug for per-frame diagnostics.</summary>
     public Kestrova.Engine.Logging.LogLevel LogLevel { get; init; } = Kestrova.Engine.Logging.LogLevel.Info;
     public bool Help { get; init; }
+    public bool Version { get; init; }
 
     /// <summary>Every reminder's delay in seconds, to try reminders without waiting half a day.</summary>
     public float? ReminderDelay { get; init; }

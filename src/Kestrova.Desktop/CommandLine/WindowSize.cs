@@ -8,8 +8,8 @@ public readonly record struct WindowSize(int Width, int Height)
     /// <summary>The window can be made no smaller than this; the UI is unreadable below it.</summary>
     public static readonly WindowSize Smallest = new(320, 180);
 
-    /// <summary>Larger than any screen made; a size beyond it is a typing slip.</summary>
-    public static readonly WindowSize Largest = new(16384, 16384);
+    /// <summary>An 8K screen: the frame buffers of a larger window would take gigabytes.</summary>
+    public static readonly WindowSize Largest = new(7680, 4320);
 
     public static bool TryParse(string text, out WindowSize size)
     {

@@ -4,6 +4,7 @@ using Kestrova.Engine.Input;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.UI;
 using Kestrova.Desktop.Scripting;
+using Kestrova.Game.Boot;
 using Raylib_cs;
 
 namespace Kestrova.Desktop.Input;
@@ -27,8 +28,9 @@ internal sealed class DesktopInputBackend : IInputBackend
     private bool mouseWasDown;
     private Vector2 lastMouse;
     private bool hadFocus = true;
+    private readonly GamepadDevices devices = new();
     // Before the first poll nothing is known, so the first poll always reports what it finds.
-    private int gamepadSeen = int.MinValue;
+    private int drivingSeen = int.MinValue;
     private readonly Dictionary<int, Vector2> fingers = new();
     private readonly HashSet<int> seenFingers = new();
     private readonly List<int> liftedFingers = new();
@@ -52,6 +54,8 @@ internal sealed class DesktopInputBackend : IInputBackend
         ReadMouse(input);
         ReadGamepad(input);
         scriptedGamepad?.Write(input);
+        // After both writers, so a script's stick goes the way a real one does.
+        GamepadDevices.ApplyDeadZone(input.Gamepad, PlayerPreferences.StickDeadZone(host.Settings));
         input.Tilt = TiltEmulation.Read(input);
         pointer.Update(host.ActiveScene, input);
     }
@@ -132,38 +136,69 @@ internal sealed class DesktopInputBackend : IInputBackend
         }
     }
 
+    /// <summary>
+    /// Every slot is read, so a device without a mapping never stands in for a pad that has one: the
+    /// first pad that reports anything drives, its triggers read as released until they report.
+    /// </summary>
     private void ReadGamepad(InputState input)
     {
+        Span<bool> present = stackalloc bool[GamepadDevices.Slots];
+        Span<float> axes = stackalloc float[GamepadDevices.Slots * GamepadDevices.AxisCount];
+        Span<bool> anyButton = stackalloc bool[GamepadDevices.Slots];
+        for (int slot = 0; slot < GamepadDevices.Slots; slot++)
+        {
+            if (!(present[slot] = Raylib.IsGamepadAvailable(slot))) continue;
+            for (int a = 0; a < GamepadDevices.AxisCount; a++) axes[slot * GamepadDevices.AxisCount + a] = Raylib.GetGamepadAxisMovement(slot, (Raylib_cs.GamepadAxis)a);
+            foreach (var (_, raylibButton) in KeyMap.Buttons) anyButton[slot] |= Raylib.IsGamepadButtonDown(slot, raylibButton);
+        }
+        int silentBefore = SilentMask();
+        devices.Update(present, axes, anyButton);
+        input.GamepadCount = devices.Present;
+        input.GamepadLost = devices.DrivingPadLost;
+        SayWhatChanged(silentBefore);
+
         var pad = input.Gamepad;
-        int count = 0;
-        int first = -1;
-        for (int i = 0; i < 4; i++)
-        {
-            if (!Raylib.IsGamepadAvailable(i)) continue;
-            count++;
-            if (first < 0) first = i;
-        }
-        input.GamepadCount = count;
-        if (first != gamepadSeen)
-        {
-            if (first >= 0) log.Info($"[desktop] gamepad connected: {Raylib.GetGamepadName_(first)}");
-            else if (gamepadSeen >= 0) log.Warning("[desktop] the gamepad was disconnected; keyboard and mouse still work");
-            else log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
-            gamepadSeen = first;
-        }
-        if (first < 0)
+        int driving = devices.Driving;
+        if (driving < 0)
         {
             pad.Clear();
             return;
         }
         pad.Connected = true;
+        var slotAxes = axes.Slice(driving * GamepadDevices.AxisCount, GamepadDevices.AxisCount);
         foreach (var (axis, raylibAxis) in KeyMap.Axes)
         {
-            float value = Raylib.GetGamepadAxisMovement(first, raylibAxis);
-            // Triggers come as -1 (released) to 1 (pressed); the game reads them 0 to 1.
-            if (axis is Kestrova.Engine.Input.GamepadAxis.LeftTrigger or Kestrova.Engine.Input.GamepadAxis.RightTrigger) value = (value + 1f) / 2f;
+            float value = slotAxes[(int)raylibAxis];
+            if (axis is Kestrova.Engine.Input.GamepadAxis.LeftTrigger or Kestrova.Engine.Input.GamepadAxis.RightTrigger)
+                value = devices.Trigger(driving, (int)raylibAxis, value);
             pad.SetAxis(axis, value);
         }
-        foreach (var (button, raylibButton) in KeyMap.Buttons) pad.SetButton(button, Raylib.IsGamepadButtonDown(first, raylibButton));
+        foreach (var (button, raylibButton) in KeyMap.Buttons) pad.SetButton(button, Raylib.IsGamepadButtonDown(driving, raylibButton));
+    }
+
+    private int SilentMask()
+    {
+        int mask = 0;
+        for (int slot = 0; slot < GamepadDevices.Slots; slot++) if (devices.Silent(slot)) mask |= 1 << slot;
+        return mask;
+    }
+
+    /// <summary>One line when the pad that drives changes or goes, and one for a device that reports nothing: the likely lack of a mapping.</summary>
+    private void SayWhatChanged(int silentBefore)
+    {
+        int driving = devices.Driving;
+        if (driving != drivingSeen)
+        {
+            if (driving >= 0) log.Info($"[desktop] gamepad connected: {Raylib.GetGamepadName_(driving)}");
+            else if (drivingSeen >= 0) log.Warning("[desktop] the gamepad was disconnected; keyboard and mouse still work");
+            else if (devices.Present == 0) log.Warning("[desktop] no gamepad connected; keyboard and mouse work");
+            drivingSeen = driving;
+        }
+        int silent = SilentMask();
+        for (int slot = 0; slot < GamepadDevices.Slots; slot++)
+        {
+            if ((silent & ~silentBefore & (1 << slot)) == 0) continue;
+            log.Info($"[desktop] gamepad {Raylib.GetGamepadName_(slot)} reports nothing yet: without a mapping for it, it cannot drive (a line for it in {GamepadMappings.FileName} in the configuration folder, or in {GamepadMappings.Variable}, adds one)");
+        }
     }
 }

@@ -23,7 +23,8 @@ internal sealed class UiRenderer
     private readonly TextBytes textBytes = new();
     private readonly Log log;
     private readonly HashSet<UiText> misfits = new();
-    private float scaleX, scaleY, scale;
+    private readonly Dictionary<UiText, GrownText> grown = new();
+    private float scaleX, scaleY, scale, textScale = 1f;
     private UiRectangle currentClip;
     private bool clipping;
 
@@ -43,6 +44,7 @@ internal sealed class UiRenderer
         scaleX = width / UiRect.ReferenceWidth;
         scaleY = height / UiRect.ReferenceHeight;
         scale = Math.Min(scaleX, scaleY);
+        textScale = scene?.Host?.Display.TextScale ?? 1f;
         clipping = false;
         var focused = scene?.Host?.Navigator.Focused;
 
@@ -58,7 +60,7 @@ internal sealed class UiRenderer
                 case UiSlider slider: DrawSlider(slider, element.Rect); break;
                 case UiToggle toggle when !HasOwnCheckmark(element.Node): DrawToggleMark(toggle, element.Rect); break;
             }
-            if (element.Text != null) DrawText(element.Text, element.Rect);
+            if (element.Text != null) DrawText(element.Text, element.Rect, element.Opacity);
             if (focused != null && element.Widget == focused) DrawFocusRing(element);
         }
         if (clipping) Raylib.EndScissorMode();
@@ -66,6 +68,7 @@ internal sealed class UiRenderer
         {
             textBytes.ForgetDead();
             misfits.RemoveWhere(text => !text.IsLive);
+            foreach (var text in grown.Keys.Where(text => !text.IsLive).ToList()) grown.Remove(text);
         }
     }
 
@@ -92,7 +95,8 @@ internal sealed class UiRenderer
     private void DrawImage(UiElement element, UiPointer pointer)
     {
         var image = element.Image!;
-        var color = Look(image.Color, element.Widget, pointer);
+        var look = Look(image.Color, element.Widget, pointer);
+        var color = look.WithAlpha(look.A * element.Opacity);
         if (color.A <= 0f || image.FillAmount <= 0f) return;
         var rect = ToPixels(element.Rect);
         rect.Width *= image.FillAmount;
@@ -204,14 +208,14 @@ internal sealed class UiRenderer
         DrawCalls++;
     }
 
-    private unsafe void DrawText(UiText text, UiRectangle reference)
+    private unsafe void DrawText(UiText text, UiRectangle reference, float opacity)
     {
-        if (text.Characters.Length == 0 || text.Color.A <= 0f) return;
-        float size = text.FontSize * scale;
+        if (text.Characters.Length == 0 || text.Color.A * opacity <= 0f) return;
+        var rect = ToPixels(reference);
+        float size = SizeOf(text, text.FontSize * scale, rect);
         if (size < 1f) return;
         var font = fonts.For(size);
         float spacing = size / 40f;
-        var rect = ToPixels(reference);
         byte[] bytes = textBytes.Of(text, font, size, spacing, rect.Width);
         fixed (byte* utf8 = bytes)
         {
@@ -223,11 +227,48 @@ internal sealed class UiRenderer
                 _ => rect.X + (rect.Width - measured.X) / 2f,
             };
             float y = rect.Y + (rect.Height - measured.Y) / 2f;
-            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, text.Color.ToRaylib());
+            Raylib.DrawTextEx(font, (sbyte*)utf8, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, text.Color.WithAlpha(text.Color.A * opacity).ToRaylib());
             if (log.IsDebugEnabled) CheckFit(text, measured, rect, size);
         }
         DrawCalls++;
     }
+
+    /// <summary>
+    /// The size a text is drawn at: the laid-out size times the player's text scale, stepped back
+    /// towards the laid-out size where the larger text would not fit its box, so every layout still
+    /// fits. Chosen once for each text, box and scale, so a steady frame measures nothing new.
+    /// </summary>
+    private unsafe float SizeOf(UiText text, float laidOut, Rectangle box)
+    {
+        if (textScale <= 1f || laidOut < 1f) return laidOut;
+        if (grown.TryGetValue(text, out var known) && known.Version == text.Version && known.LaidOut == laidOut
+            && known.Scale == textScale && known.Width == box.Width && known.Height == box.Height)
+            return known.Size;
+        float chosen = laidOut;
+        // A larger text may take no more lines than the laid-out one: a label stays on one line.
+        int lines = LinesAt(text, laidOut, box, out _);
+        for (int step = GrowSteps; step >= 1; step--)
+        {
+            float size = laidOut * (1f + (textScale - 1f) * step / GrowSteps);
+            if (LinesAt(text, size, box, out var measured) > lines || measured.X > box.Width + 1f || measured.Y > box.Height + 1f) continue;
+            chosen = size;
+            break;
+        }
+        grown[text] = new GrownText(text.Version, laidOut, textScale, box.Width, box.Height, chosen);
+        return chosen;
+    }
+
+    private const int GrowSteps = 3;
+
+    private unsafe int LinesAt(UiText text, float size, Rectangle box, out Vector2 measured)
+    {
+        var font = fonts.For(size);
+        byte[] bytes = textBytes.Of(text, font, size, size / 40f, box.Width);
+        fixed (byte* utf8 = bytes) measured = Raylib.MeasureTextEx(font, (sbyte*)utf8, size, size / 40f);
+        return (int)MathF.Round(measured.Y / size);
+    }
+
+    private readonly record struct GrownText(int Version, float LaidOut, float Scale, float Width, float Height, float Size);
 
     /// <summary>
     /// A text that runs out of its box, or a widget's one-line label pushed onto a second line, is a

@@ -10,10 +10,10 @@ namespace Kestrova.Desktop.Services;
 /// </summary>
 internal static class ChannelMapping
 {
-    public const string AppName = "Kestrova";
+    public const string AppName = AppIdentity.Name;
 
     /// <summary>The desktop entry's file name without ".desktop", which the desktop matches the game's notifications to.</summary>
-    public const string DesktopEntry = "kestrova";
+    public const string DesktopEntry = AppIdentity.Id;
 
     public static string Category(string channelId) => $"x-kestrova.{channelId}";
 

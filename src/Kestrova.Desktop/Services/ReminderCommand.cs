@@ -9,7 +9,7 @@ internal sealed record ReminderCommand(string Program, IReadOnlyList<string> Lea
     public static ReminderCommand ForThisGame()
     {
         string? path = Environment.ProcessPath;
-        if (path != null && Path.GetFileNameWithoutExtension(path) == "kestrova") return new ReminderCommand(path, []);
+        if (path != null && Path.GetFileNameWithoutExtension(path) == AppIdentity.Id) return new ReminderCommand(path, []);
         string host = path != null && Path.GetFileNameWithoutExtension(path) == "dotnet" ? path : "dotnet";
         return new ReminderCommand(host, [Path.Combine(AppContext.BaseDirectory, "kestrova.dll")]);
     }

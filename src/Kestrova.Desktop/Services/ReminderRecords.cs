@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using System.Text.RegularExpressions;
 using Kestrova.Engine.Files;
 
@@ -19,12 +18,6 @@ internal sealed partial class ReminderRecords(string dataDir)
 
     /// <summary>A record is a few hundred bytes; a bigger file is none of the game's.</summary>
     public const long MaxRecordBytes = 64 * 1024;
-
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
-    };
 
     public string Folder { get; } = Path.Combine(dataDir, FolderName);
 
@@ -58,7 +51,7 @@ internal sealed partial class ReminderRecords(string dataDir)
     public void Save(ReminderRecord record)
     {
         if (FolderProblem() is { } problem) throw new IOException(problem);
-        AtomicFile.Write(PathOf(record), stream => JsonSerializer.Serialize(stream, record, Json));
+        AtomicFile.Write(PathOf(record), stream => JsonSerializer.Serialize(stream, record, ReminderRecordJson.Default.ReminderRecord));
     }
 
     /// <summary>The key that seals shown notifications' ids, made when the folder has none.</summary>
@@ -84,7 +77,7 @@ internal sealed partial class ReminderRecords(string dataDir)
         ReminderRecord? record;
         try
         {
-            record = JsonSerializer.Deserialize<ReminderRecord>(bytes, Json);
+            record = JsonSerializer.Deserialize(bytes, ReminderRecordJson.Default.ReminderRecord);
         }
         catch (Exception error) when (error is JsonException or InvalidOperationException or NotSupportedException)
         {

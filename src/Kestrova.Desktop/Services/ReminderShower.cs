@@ -31,7 +31,7 @@ internal static partial class ReminderShower
         if (!Directory.Exists(records.Folder)) return 0;
 
         using var log = new Log();
-        log.AddFile(Path.Combine(dataDir, GameSession.LogFileName));
+        log.AddFile(Path.Combine(dataDir, GameFolders.LogFileName));
         if (records.FolderProblem() is { } problem)
         {
             log.Warning($"[reminder] nothing is shown: {problem}");

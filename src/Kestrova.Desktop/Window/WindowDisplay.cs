@@ -7,7 +7,8 @@ namespace Kestrova.Desktop;
 
 /// <summary>
 /// Keeps the window as the display settings say: fullscreen (a borderless window the size of the
-/// screen) or not, and the frame rate held by vertical sync, by a cap, or not at all. Raylib is
+/// screen) or not, its size when it is not, and the frame rate held by vertical sync, by a cap, or
+/// not at all. Raylib is
 /// called on the main thread only: a change is applied where it is heard, in the frame.
 /// </summary>
 internal sealed class WindowDisplay : IDisposable
@@ -16,6 +17,7 @@ internal sealed class WindowDisplay : IDisposable
     private readonly Log log;
     private bool fullscreen;
     private int? frameCap;
+    private (int Width, int Height) windowSize;
 
     public WindowDisplay(DisplaySettings settings, Log log)
     {
@@ -46,6 +48,12 @@ internal sealed class WindowDisplay : IDisposable
             Raylib.ToggleBorderlessWindowed();
             fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
             log.Info($"[desktop] fullscreen {(fullscreen ? "on" : "off")}");
+        }
+        // A size chosen in the settings; a window the player drags to another size keeps it until the next choice.
+        if (settings.WindowSize != windowSize && settings.WindowSize.Width > 0)
+        {
+            windowSize = settings.WindowSize;
+            if (!fullscreen) Raylib.SetWindowSize(windowSize.Width, windowSize.Height);
         }
         if (settings.FrameCap != frameCap)
         {

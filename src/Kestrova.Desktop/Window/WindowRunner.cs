@@ -37,8 +37,11 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         RaylibMessages.WriteTo(log);
         // No multisampled window: edge smoothing follows the quality level, as a pass over the 3D view.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var size = options.Window ?? DefaultSize;
-        Raylib.InitWindow(size.Width, size.Height, "Kestrova");
+        // The command line's size for this run, else the one chosen in the settings.
+        var stored = host.Display.WindowSize;
+        var size = options.Window ?? (stored.Width > 0 ? new WindowSize(stored.Width, stored.Height) : DefaultSize);
+        host.Display.WindowSize = (size.Width, size.Height);
+        Raylib.InitWindow(size.Width, size.Height, AppIdentity.Name);
         if (!Raylib.IsWindowReady())
         {
             log.Error("[desktop] no window could be opened (is there a display? --headless runs without one)");
@@ -47,6 +50,8 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
         display.Dispose();
         RaylibMessages.ErrorsOnly();
+        WindowIcon.Set(log);
+        LoadGamepadMappings(log);
         Raylib.SetWindowMinSize(WindowSize.Smallest.Width, WindowSize.Smallest.Height);
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -98,6 +103,14 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         }
     }
 
+    /// <summary>The shipped mappings, the player's own and the environment's, over the window library's own.</summary>
+    private void LoadGamepadMappings(Kestrova.Engine.Logging.Log log)
+    {
+        var lines = GamepadMappings.Collect(GamepadMappings.ShippedPath, session.Folders.Config, Environment.GetEnvironmentVariable(GamepadMappings.Variable), log);
+        if (lines.Count > 0 && Raylib.SetGamepadMappings(string.Join('\n', lines)) == 0)
+            log.Warning("[desktop] the window library refused the gamepad mappings; its own serve");
+    }
+
     /// <summary>Read from the frame's input, so a script's key steps work them as the keyboard does.</summary>
     private void HandleWindowKeys(GameHost host, RaylibRenderer renderer)
     {
@@ -105,6 +118,10 @@ public sealed class WindowRunner(GameSession session, LaunchOptions options, Run
         // Kept like the settings panel's toggle, so the next start comes back the same.
         if (input.GetKeyDown(Key.F11)) PlayerPreferences.SetFullscreen(host, !host.Display.Fullscreen);
         if (input.GetKeyDown(Key.F12))
-            renderer.RequestScreenshot(Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+        {
+            // The pictures folder may not be there yet; the renderer says so if the picture cannot be written.
+            if (DataDirectory.Create(session.Folders.Screenshots) is { } problem) session.Log.Warning($"[desktop] the screenshots folder {session.Folders.Screenshots}: {problem}");
+            renderer.RequestScreenshot(session.Folders.NewScreenshot(DateTime.Now));
+        }
     }
 }

@@ -17,6 +17,34 @@ public sealed class DisplaySettings
 
     public event Action? Changed;
 
+    private float textScale = 1f;
+    private (int Width, int Height) windowSize;
+
+    /// <summary>How much larger than laid out the UI's texts are drawn, where their boxes leave room: 1 and up.</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            float next = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+            if (textScale == next) return;
+            textScale = next;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>The window's size in pixels when it is not fullscreen; (0, 0) leaves it as it opened.</summary>
+    public (int Width, int Height) WindowSize
+    {
+        get => windowSize;
+        set
+        {
+            if (windowSize == value) return;
+            windowSize = value;
+            Changed?.Invoke();
+        }
+    }
+
     public bool Fullscreen
     {
         get => fullscreen;

@@ -6,7 +6,7 @@ namespace Kestrova.Engine.Files;
 /// Flushes a folder's entries to disk, so a rename into it survives a power cut. .NET has no call for
 /// this; on Linux the folder is opened and fsync'ed through libc.
 /// </summary>
-internal static class DirectorySync
+public static class DirectorySync
 {
     public static void Flush(string directory)
     {

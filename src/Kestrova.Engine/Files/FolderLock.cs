@@ -3,8 +3,8 @@ using System.Runtime.InteropServices;
 namespace Kestrova.Engine.Files;
 
 /// <summary>
-/// One holder at a time for a folder: an exclusive <c>flock</c> on the folder itself, held until
-/// disposed. It needs no write access (a read-only folder is locked as well as any), it is not the
+/// One holder at a time for a folder: an exclusive <c>flock</c> on the folder itself (or on a file,
+/// opened only to be read), held until disposed. It needs no write access (a read-only folder is locked as well as any), it is not the
 /// runtime's file sharing (which an environment variable switches off), and the kernel lets go of it
 /// when the process ends, however it ends.
 /// </summary>

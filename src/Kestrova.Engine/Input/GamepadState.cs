@@ -15,6 +15,15 @@ public sealed class GamepadState
 
     public bool GetButton(GamepadButton button) => buttons[(int)button];
 
+    /// <summary>Whether the pad is in use: connected, with a button held or an axis pushed past <paramref name="axisThreshold"/>.</summary>
+    public bool InUse(float axisThreshold)
+    {
+        if (!Connected) return false;
+        foreach (bool held in buttons) if (held) return true;
+        foreach (float axis in axes) if (Math.Abs(axis) > axisThreshold) return true;
+        return false;
+    }
+
     /// <summary>Went down this frame, on a connected gamepad: held when the frame's devices had been read, and not the frame before.</summary>
     public bool GetButtonDown(GamepadButton button) => Connected && pressed[(int)button];
 

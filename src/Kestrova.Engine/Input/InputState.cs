@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly HashSet<string> buttonsPressedThisFrame = new(StringComparer.Ordinal);
 
     public bool GetKey(Key key) => held.Contains(key);
+
+    /// <summary>Any key at all is held.</summary>
+    public bool AnyKeyHeld => held.Count > 0;
     public bool GetKeyDown(Key key) => pressedThisFrame.Contains(key);
     public bool GetKeyUp(Key key) => releasedThisFrame.Contains(key);
 
@@ -42,6 +45,9 @@ public sealed class InputState
     /// <summary>The first connected gamepad, as its device reports it; named axes and buttons are read through the bindings.</summary>
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>The gamepad that drove was unplugged this frame.</summary>
+    public bool GamepadLost { get; set; }
+
     /// <summary>A named axis (-1 to 1), 0 for a name no device feeds.</summary>
     public float GetAxis(string name) => axes.TryGetValue(name, out var value) ? value : 0f;
 
@@ -58,6 +64,7 @@ public sealed class InputState
         buttonsPressedThisFrame.Clear();
         touches.Clear();
         ScrollWheel = 0f;
+        GamepadLost = false;
     }
 
     public void SetKey(Key key, bool down)

@@ -1,30 +1,35 @@
 namespace Kestrova.Engine.Logging;
 
 /// <summary>
-/// The game's log: each line goes, exactly as written, to every sink (standard output, the log file).
-/// Warnings and errors go to the same sinks; their level only lets listeners tell them apart. A log
-/// file that stops taking lines (a full disk) is said once on the other sinks and then left alone:
-/// the log never ends the game. A line is cut at <see cref="LogText.MaxLineLength"/> characters.
+/// The game's log: each line goes, after its time and level, to the log file and to a console stream:
+/// debug and information lines to the output, warnings and errors to the error stream (the same
+/// writer when only one is given). Listeners of <see cref="LineWritten"/> get the line as written. A
+/// log file that stops taking lines (a full disk) is said once on the other sinks and then left
+/// alone: the log never ends the game. A line is cut at <see cref="LogText.MaxLineLength"/> characters.
 /// </summary>
 public sealed class Log : IDisposable
 {
     /// <summary>Where the log file is rotated: it keeps this many bytes at most, and one previous file.</summary>
     public const long DefaultMaxFileBytes = 1024 * 1024;
 
-    private readonly List<TextWriter> sinks = new();
+    private readonly TextWriter? output;
+    private readonly TextWriter? errors;
     private readonly List<LogFile> files = new();
     private readonly object gate = new();
 
     public event Action<LogLevel, string>? LineWritten;
 
-    /// <summary>A log that writes nowhere until sinks are added.</summary>
+    /// <summary>A log that writes to no console, only to the files added and to its listeners.</summary>
     public Log() { }
 
-    public Log(TextWriter sink) => sinks.Add(sink);
+    public Log(TextWriter sink) : this(sink, sink) { }
 
-    public void AddSink(TextWriter sink)
+    /// <param name="output">Where debug and information lines go.</param>
+    /// <param name="errors">Where warnings and errors go.</param>
+    public Log(TextWriter output, TextWriter errors)
     {
-        lock (gate) sinks.Add(sink);
+        this.output = output;
+        this.errors = errors;
     }
 
     /// <summary>Appends to a file, creating its folder, rotated at <paramref name="maxBytes"/>. A file that cannot be opened is reported and skipped.</summary>
@@ -57,23 +62,24 @@ public sealed class Log : IDisposable
         if (level < MinimumLevel) return;
         line = LogText.Capped(line);
         string? lostFile = null;
+        string stamped = LogLinePrefix.Stamp(DateTime.Now, level, line);
         // Scene builds on worker threads log too; one line must never tear another.
         lock (gate)
         {
-            WriteToSinks(line);
+            WriteTo(level >= LogLevel.Warning ? errors : output, stamped);
             for (int i = files.Count - 1; i >= 0; i--)
             {
                 var file = files[i];
                 try
                 {
-                    file.WriteLine(line);
+                    file.WriteLine(stamped);
                 }
                 catch (Exception error) when (error is IOException or UnauthorizedAccessException)
                 {
                     files.RemoveAt(i);
                     file.Close();
-                    lostFile = $"[engine] log file {file.Path} cannot be written any more ({error.Message}); the log goes on on standard output only";
-                    WriteToSinks(lostFile);
+                    lostFile = $"[engine] log file {file.Path} cannot be written any more ({error.Message}); the log goes on on the console only";
+                    WriteTo(errors, LogLinePrefix.Stamp(DateTime.Now, LogLevel.Warning, lostFile));
                 }
             }
         }
@@ -90,12 +96,9 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void WriteToSinks(string line)
+    private static void WriteTo(TextWriter? console, string line)
     {
-        foreach (var sink in sinks)
-        {
-            try { sink.WriteLine(line); }
-            catch (Exception error) when (error is IOException or ObjectDisposedException) { }
-        }
+        try { console?.WriteLine(line); }
+        catch (Exception error) when (error is IOException or ObjectDisposedException) { }
     }
 }

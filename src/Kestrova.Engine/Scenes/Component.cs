@@ -8,6 +8,9 @@ namespace Kestrova.Engine.Scenes;
 /// A behaviour attached to a scene object. The host calls the virtual steps in the frame order; a
 /// component overrides only the steps it needs.
 /// </summary>
+// Operations are called by name after a delay, and the physics step is looked up on each kind of
+// component: a trimmed build keeps every component's methods for that.
+[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods | System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private SceneObject? sceneObject;

@@ -21,10 +21,10 @@ public sealed class UiLayout
         elements.Clear();
         if (scene == null) return;
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Screen, Screen);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Screen, Screen, 1f);
     }
 
-    private void Visit(SceneObject node, UiRectangle parentContent, UiRectangle clip)
+    private void Visit(SceneObject node, UiRectangle parentContent, UiRectangle clip, float opacity)
     {
         if (!node.ActiveSelf || !node.IsLive) return;
         var rect = parentContent;
@@ -43,8 +43,12 @@ public sealed class UiLayout
                 case UiWidget w when w.Enabled: widget = w; break;
             }
         }
-        if (layout != null) rect = Place(layout, parentContent);
-        if (image != null || text != null || widget != null) elements.Add(new UiElement(node, rect, clip, image, text, widget));
+        if (layout != null)
+        {
+            rect = Place(layout, parentContent);
+            opacity *= Math.Clamp(layout.Opacity, 0f, 1f);
+        }
+        if (image != null || text != null || widget != null) elements.Add(new UiElement(node, rect, clip, image, text, widget, opacity));
 
         var children = node.Children;
         if (children.Count == 0) return;
@@ -55,7 +59,7 @@ public sealed class UiLayout
             content = new UiRectangle(rect.X - layout.ContentOffset.X, rect.Y - layout.ContentOffset.Y, rect.Width, rect.Height);
             if (layout.ClipsChildren) childClip = Intersect(clip, rect);
         }
-        for (int i = 0; i < children.Count; i++) Visit(children[i], content, childClip);
+        for (int i = 0; i < children.Count; i++) Visit(children[i], content, childClip, opacity);
     }
 
     /// <summary>The topmost element at a point: the last drawn one whose rectangle and clip hold the point and that catches the pointer.</summary>

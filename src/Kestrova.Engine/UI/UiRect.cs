@@ -24,6 +24,9 @@ public sealed class UiRect : Component
     /// <summary>Clips children to this rectangle when drawn (a scroll view).</summary>
     public bool ClipsChildren { get; set; }
 
+    /// <summary>How opaque this box and everything in it is drawn, 0 to 1: a group fades as one.</summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>
     /// Where the box's centre sits from its anchor point, in reference pixels (y down). Setting it moves
     /// the box and keeps its size.

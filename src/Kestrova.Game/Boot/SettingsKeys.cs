@@ -60,6 +60,20 @@ public static class SettingsKeys
     public static readonly IntSetting FrameCap = new("FrameCap",
         "how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second");
 
+    public static readonly IntSetting OnScreenControls = new("OnScreenControls",
+        "when the driving controls' widgets are on screen: 0 (or absent) by the device in use, 1 always, 2 never");
+
+    public static readonly IntSetting TextSize = new("TextSize", "the size of the UI's texts: 0 (or absent) as laid out, 1 large, 2 larger");
+
+    public static readonly IntSetting SpeedUnit = new("SpeedUnit", "the unit of the race's speed: 0 (or absent) km/h, 1 mph");
+
+    public static readonly TextSetting WindowSize = new("WindowSize", "the window's size when it is not fullscreen, \"WIDTHxHEIGHT\"; empty = the size it opens at");
+
+    public static readonly IntSetting ReminderNotice = new("ReminderNotice",
+        "1 once the first daily reminder was scheduled, 2 once the menu has told the player how to switch them off");
+
+    public static readonly FloatSetting StickDeadZone = new("StickDeadZone", "the gamepad sticks' dead zone, 0 to 0.3 of the way out", Absent: 0.05f);
+
     public static readonly IntSetting BoughtVehicle0 = new("BoughtVehicle0", "written 1 at every menu start; nothing reads it");
 
     public static readonly IntSetting ShowRewiew = new("ShowRewiew", "written 0 at every level selection and list refresh; nothing reads it");

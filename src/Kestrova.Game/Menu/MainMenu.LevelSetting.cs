@@ -13,6 +13,9 @@ public sealed partial class MainMenu
         /// <summary>Every refresh switches its object off: every level is open.</summary>
         public UiImage? lockImage;
 
+        /// <summary>The mark that the entry is the current level, shown on that entry alone, so the current one is told by more than its red.</summary>
+        public UiImage? currentMark;
+
         public int ScenesNumber;
         public int PositionNumber;
 

@@ -36,6 +36,7 @@ public sealed partial class MainMenu
                 entry.panel.Interactable = true;
             }
             entry.lockImage?.SceneObject.SetActive(false);
+            entry.currentMark?.SceneObject.SetActive(current);
             if (current) LevelProgress.Choose(settings, chosen);
         }
     }

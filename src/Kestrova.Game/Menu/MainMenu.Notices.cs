@@ -10,6 +10,7 @@ namespace Kestrova.Game.Menu;
 public sealed partial class MainMenu
 {
     public const string UnsavedNotice = "Progress cannot be saved in this run";
+    public const string ReminderNotice = "A daily reminder will invite you back: SETTINGS > GAME > Daily reminder switches it off";
 
     /// <summary>The line for a damaged stored level rebuilt as entry <paramref name="entry"/> of the list (the player counts from 1).</summary>
     public static string DamagedLevelNotice(int entry) =>
@@ -28,6 +29,20 @@ public sealed partial class MainMenu
         if (notices.Contains(line)) return;
         notices.Add(line);
         if (notice != null) notice.Content = string.Join("\n", notices);
+    }
+
+    /// <summary>After the first daily reminder was scheduled, the menu says once how to switch them off.</summary>
+    private void NoticeFirstReminder()
+    {
+        if (SettingsKeys.ReminderNotice.Read(Host.Settings) != Services.TolvenkNotification.NoticeDue) return;
+        ShowNotice(ReminderNotice);
+        SettingsKeys.ReminderNotice.Write(Host.Settings, Services.TolvenkNotification.NoticeGiven);
+    }
+
+    /// <summary>Back in the menu from another window: the reminder just scheduled is the first one, perhaps.</summary>
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (hasFocus) NoticeFirstReminder();
     }
 
     /// <summary>Start: a store that will not reach the disk is said on screen (the store's own log line says why).</summary>

@@ -52,6 +52,7 @@ public sealed partial class MainMenu
         musicVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.MusicVolume));
         effectsVolumeSlider?.SetWithoutReport(PlayerPreferences.Volume(settings, SettingsKeys.EffectsVolume));
         PlayerPreferences.ApplyDisplay(Host);
+        RestoreComfort();
         ShowDisplay();
         Host.Display.Changed += ShowDisplay;
     }

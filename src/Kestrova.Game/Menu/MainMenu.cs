@@ -72,6 +72,7 @@ public sealed partial class MainMenu : Component
         PlayerSound.Of(Host).Resume();
         Host.Time.TimeScale = 1f;
         NoticeUnsavedStore();
+        NoticeFirstReminder();
         RepairDamagedLevel();
         RestoreLevelList();
         CurrentPanel((int)Panels.MainMenu);

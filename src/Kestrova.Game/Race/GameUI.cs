@@ -98,6 +98,8 @@ public sealed partial class GameUI : RaceComponent
 
     protected override void OnFrame()
     {
+        // A pad pulled out mid-race leaves the car without a driver: the race waits for the player.
+        if (Host.Input.GamepadLost) PauseIfRacing();
         StartingGameTimer();
         exit?.EaseBar(Host.Time.FrameTime);
         if (SingStatus)
@@ -114,7 +116,12 @@ public sealed partial class GameUI : RaceComponent
     /// <summary>A running race pauses when the window loses the focus; the player resumes it.</summary>
     protected override void OnFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && Race.State is RaceState.Counting or RaceState.Racing) PauseGame();
+        if (!hasFocus) PauseIfRacing();
+    }
+
+    private void PauseIfRacing()
+    {
+        if (Race.State is RaceState.Counting or RaceState.Racing) PauseGame();
     }
 
     /// <summary>Shows the named sign's picture, puts every other away, and lets the co-pilot say it.</summary>

@@ -41,9 +41,15 @@ public sealed class TolvenkNotification : Component
 
     private void CancelAll() => Host.Notifications.Initialize(Channel, cancelPending: true);
 
+    /// <summary>The first reminder ever scheduled: the menu is to say, once, how to switch them off.</summary>
+    public const int NoticeDue = 1;
+
+    public const int NoticeGiven = 2;
+
     private void Send(TimeSpan delay)
     {
         if (!IsOn(Host.Settings)) return;
         Host.Notifications.Send(new NotificationRequest(Title, Text, delay, Channel.Id, SmallIcon: null, LargeIcon: null, CustomData: Text));
+        if (SettingsKeys.ReminderNotice.Read(Host.Settings) == 0) SettingsKeys.ReminderNotice.Write(Host.Settings, NoticeDue);
     }
 }

@@ -89,6 +89,26 @@ public class RaceFlowTests
     }
 
     [Fact]
+    public void Pulling_out_the_gamepad_pauses_a_running_race_and_nothing_else()
+    {
+        using var test = new RaceTestHost().Started();
+        var flow = test.Flow;
+
+        test.PullGamepad();
+        test.Step();
+        Assert.True(flow.gamePaused);
+        test.Tap(Key.Escape);
+        Assert.False(flow.gamePaused);
+
+        // After the finish there is no race left to hold.
+        test.Trip("FinishLine");
+        test.Step();
+        test.PullGamepad();
+        test.Step();
+        Assert.False(flow.gamePaused);
+    }
+
+    [Fact]
     public void The_gamepad_alone_pauses_walks_the_pause_panel_resumes_and_takes_the_next_level()
     {
         using var test = new RaceTestHost().Started();

@@ -163,8 +163,23 @@ internal sealed class RaceTestHost : IInputBackend, IDisposable
     /// <summary>The race's driving controls.</summary>
     public DrivingControls Controls => DrivingControls.Instance(Host.ActiveScene!) ?? throw new InvalidOperationException("no driving controls");
 
+    /// <summary>A finger (or the mouse, pressed) held at a point of the reference layout until <see cref="Lift"/>.</summary>
+    public void Touch(System.Numerics.Vector2 at) => finger = at;
+
+    public void Lift() => finger = null;
+
+    private System.Numerics.Vector2? finger;
+
+    /// <summary>The next frame, the gamepad that drives is unplugged.</summary>
+    public void PullGamepad() => gamepadPulled = true;
+
+    private bool gamepadPulled;
+
     void IInputBackend.Poll(GameHost host)
     {
         foreach (var key in AllKeys) host.Input.SetKey(key, held.Contains(key));
+        host.Input.GamepadLost = gamepadPulled;
+        if (finger is { } at) host.Input.AddTouch(new Touch(0, TouchPhase.Stationary, at, System.Numerics.Vector2.Zero));
+        gamepadPulled = false;
     }
 }

@@ -123,6 +123,8 @@ public partial class TestDriveSceneTests
     {
         var settings = new Engine.Settings.SettingsStore();
         settings.SetString("ControlMode", "Whell");
+        // The scheme's widgets on screen whatever the device, to see which the scheme shows.
+        settings.SetInt("OnScreenControls", 1);
         var host = TestScenes.Start(GameCatalogue.Create(0), GameCatalogue.TestDriveScene, settings);
         host.Frame(TestScenes.Frame);
         Assert.Equal(ControlScheme.SteeringWheel, VehicleKitSettings.Of(host).SelectedScheme);
