@@ -23,7 +23,6 @@ namespace Kestrova.Bench;
 /// </summary>
 public static class RenderBenchmark
 {
-    private const int Width = 1280, Height = 720;
     private const int VehicleNumber = 3;
     private const int WarmupFrames = 480, FramesPerRound = 300, Rounds = 3;
     private const float FrameTime = 1f / 60f;
@@ -31,13 +30,7 @@ public static class RenderBenchmark
     /// <param name="screenshotFolder">Where to save a picture of each level's frame, if anywhere.</param>
     public static int Run(string? screenshotFolder)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Kestrova render benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
-            return 1;
-        }
+        if (!BenchWindow.Open("Kestrova render benchmark")) return 1;
         var log = new Log(TextWriter.Null);
         var scene = new TestDriveScene(VehicleNumber, new VehicleCatalogue());
         var host = new GameHost(new SceneCatalogue().Add(0, scene), new SettingsStore(), log, new HostOptions { BuildScenesOnWorker = false });
@@ -55,7 +48,7 @@ public static class RenderBenchmark
 
         var levels = host.Quality.Levels;
         var results = levels.Select(level => new LevelResult(level.Name)).ToArray();
-        var ui = new PlainUi(host.ActiveScene);
+        var ui = new PlainUi(host.ActiveScene, BenchWindow.Width, BenchWindow.Height);
         var background = SceneRenderer.MainCamera(host)!.Background;
         for (int round = 0; round < Rounds; round++)
         {
@@ -93,7 +86,7 @@ public static class RenderBenchmark
         }
 
         Console.WriteLine();
-        Console.WriteLine($"Test ground, showroom vehicle {VehicleNumber} driving laps at {driver.TargetSpeed:0} km/h ({driver.Distance / 1000f:0.0} km in all), {Width}×{Height}, {Rounds}×{FramesPerRound} frames a loop and level");
+        Console.WriteLine($"Test ground, showroom vehicle {VehicleNumber} driving laps at {driver.TargetSpeed:0} km/h ({driver.Distance / 1000f:0.0} km in all), {BenchWindow.Width}×{BenchWindow.Height}, {Rounds}×{FramesPerRound} frames a loop and level");
         Console.WriteLine();
         Console.WriteLine("| Level | Engine median | Engine 99th pct | Plain median | Plain 99th pct | Ratio (median / 99th) | Draw calls (3D + UI) | Vertices | Allocated per frame (frames that allocated / of those, without a first upload) |");
         Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
@@ -120,43 +113,5 @@ public static class RenderBenchmark
         public int AllocatingWithoutUpload { get; set; }
         public long DrawCalls { get; set; }
         public long Vertices { get; set; }
-    }
-
-    /// <summary>The scene's widgets as precomputed rectangles and texts, drawn as they are: what one would write by hand.</summary>
-    private sealed class PlainUi : IDisposable
-    {
-        private readonly List<(Rectangle Rect, Raylib_cs.Color Color, float Roundness)> panels = new();
-        private readonly List<(byte[] Text, Vector2 Position, float Size)> texts = new();
-        private readonly Font font;
-
-        public PlainUi(Scene scene)
-        {
-            font = Raylib.LoadFontEx("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", 48, null, 0);
-            float sx = Width / UiRect.ReferenceWidth, sy = Height / UiRect.ReferenceHeight;
-            var layout = new UiLayout();
-            layout.Rebuild(scene);
-            foreach (var element in layout.Elements)
-            {
-                var r = element.Rect;
-                var rect = new Rectangle(r.X * sx, r.Y * sy, r.Width * sx, r.Height * sy);
-                if (element.Image is { } image)
-                    panels.Add((rect with { Width = rect.Width * image.FillAmount }, image.Color.ToRaylib(), image.CornerRadius > 0 ? 0.3f : 0f));
-                if (element.Text is { } text)
-                    texts.Add(([.. System.Text.Encoding.UTF8.GetBytes(text.Content), 0], new Vector2(rect.X, rect.Y), text.FontSize * Math.Min(sx, sy)));
-            }
-        }
-
-        public unsafe void Draw()
-        {
-            foreach (var (rect, color, roundness) in panels)
-            {
-                if (roundness > 0f) Raylib.DrawRectangleRounded(rect, roundness, 6, color);
-                else Raylib.DrawRectangleRec(rect, color);
-            }
-            foreach (var (text, position, size) in texts)
-                fixed (byte* utf8 = text) Raylib.DrawTextEx(font, (sbyte*)utf8, position, size, size / 40f, Raylib_cs.Color.White);
-        }
-
-        public void Dispose() => Raylib.UnloadFont(font);
     }
 }

@@ -22,19 +22,12 @@ namespace Kestrova.Bench;
 /// </summary>
 public static class StageLoadBenchmark
 {
-    private const int Width = 1280, Height = 720;
     private const double RaceSeconds = 2.0;
 
     public static int Run(IReadOnlyList<int> maps)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(Width, Height, "Kestrova stage load benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window could be opened; run under xvfb-run -a.");
-            return 1;
-        }
-        Console.WriteLine($"From Start in the main menu to {RaceSeconds:0} s into the race, {Width}×{Height}, Medium quality, frames on real time");
+        if (!BenchWindow.Open("Kestrova stage load benchmark")) return 1;
+        Console.WriteLine($"From Start in the main menu to {RaceSeconds:0} s into the race, {BenchWindow.Width}×{BenchWindow.Height}, Medium quality, frames on real time");
         Console.WriteLine();
         Console.WriteLine("| Map | Stage | Slowest frame behind the loading bar | Frame that takes the race over | Slowest frame of the race's first 2 s | Start to race |");
         Console.WriteLine("|---:|---|---:|---:|---:|---:|");
@@ -65,36 +58,27 @@ public static class StageLoadBenchmark
         host.Renderer = renderer;
         // From the boot scene, as the game starts: its loading view is the one the menu shows again.
         host.Start(GameCatalogue.BootSceneIndex);
-        var clock = Stopwatch.StartNew();
-        double last = 0;
-        double Frame()
-        {
-            double now = clock.Elapsed.TotalSeconds;
-            long start = Stopwatch.GetTimestamp();
-            host.Frame((float)Math.Max(1e-4, now - last), measured: true);
-            last = now;
-            return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
+        var frames = new RealTimeFrames(host);
         // The boot, the menu's own start and its first uploads are not the load.
-        while (host.Scenes.ActiveBuildIndex != GameCatalogue.MainMenuSceneIndex) Frame();
-        double menuShown = clock.Elapsed.TotalSeconds;
-        while (clock.Elapsed.TotalSeconds - menuShown < 3.0) Frame();
+        while (host.Scenes.ActiveBuildIndex != GameCatalogue.MainMenuSceneIndex) frames.Frame();
+        double menuShown = frames.Seconds;
+        while (frames.Seconds - menuShown < 3.0) frames.Frame();
 
         var menu = host.ActiveScene!.FindComponent<MainMenu>()!;
         menu.StartGame();
-        double started = clock.Elapsed.TotalSeconds;
+        double started = frames.Seconds;
         double loading = 0, takeover = 0, race = 0;
         while (host.Scenes.ActiveBuildIndex != map)
         {
-            double time = Frame();
+            double time = frames.Frame();
             if (host.Scenes.ActiveBuildIndex == map) takeover = time;
             else if (menu.sceneLoadingOperation != null) loading = Math.Max(loading, time);
-            if (clock.Elapsed.TotalSeconds - started > 60) throw new TimeoutException($"map {map} did not load");
+            if (frames.Seconds - started > 60) throw new TimeoutException($"map {map} did not load");
         }
-        double arrived = clock.Elapsed.TotalSeconds;
+        double arrived = frames.Seconds;
         // The frame after the takeover starts the scene and puts its colliders into the world.
-        takeover = Math.Max(takeover, Frame());
-        while (clock.Elapsed.TotalSeconds - arrived < RaceSeconds) race = Math.Max(race, Frame());
+        takeover = Math.Max(takeover, frames.Frame());
+        while (frames.Seconds - arrived < RaceSeconds) race = Math.Max(race, frames.Frame());
         var stage = StageNames.Of(map);
         host.Shutdown();
         renderer.Dispose();

@@ -22,8 +22,13 @@ namespace Kestrova.Engine;
 public sealed class GameHost
 {
     private readonly List<Component> components = new();
+    // Most of a stage's components (meshes, colliders, waypoints) have no step of their own: each
+    // step visits only the components whose class overrides it, kept in creation order.
+    private readonly List<Component> frameStepComponents = new();
+    private readonly List<Component> afterFrameStepComponents = new();
     private readonly List<Component> physicsStepComponents = new();
-    private readonly Dictionary<Type, bool> stepsPhysics = new();
+    private readonly List<Component> viewComponents = new();
+    private readonly Dictionary<Type, ComponentSteps> stepsOfType = new();
     private readonly List<Component> pendingStarts = new();
     // Sized so that the first pickups removed in a race cost no allocation.
     private readonly List<SceneObject> pendingRemovals = new(16);
@@ -78,6 +83,9 @@ public sealed class GameHost
     /// <summary>Components of the active scene that have had their creation step, in creation order.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>Of <see cref="Components"/>, those the 3D view reads: cameras, lights, mesh renderers, instanced patches and particle systems.</summary>
+    public IReadOnlyList<Component> ViewComponents => viewComponents;
+
     /// <summary>Builds and activates the first scene at once. False when the index has no scene.</summary>
     public bool Start(int buildIndex = 0)
     {
@@ -103,19 +111,19 @@ public sealed class GameHost
 
         if (Time.FrameTime > 0f) Physics?.Step(this, Time.FrameTime);
 
-        int count = components.Count;
+        int count = frameStepComponents.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = frameStepComponents[i];
             if (component.IsStarted && component.IsActiveAndEnabled) component.OnFrame();
         }
 
         Routines.Run();
 
-        count = components.Count;
+        count = afterFrameStepComponents.Count;
         for (int i = 0; i < count; i++)
         {
-            var component = components[i];
+            var component = afterFrameStepComponents[i];
             if (component.IsStarted && component.IsActiveAndEnabled) component.OnAfterFrame();
         }
 
@@ -154,7 +162,11 @@ public sealed class GameHost
         if (component.IsCreated) return;
         component.IsCreated = true;
         components.Add(component);
-        if (StepsPhysics(component.GetType())) physicsStepComponents.Add(component);
+        var steps = StepsOf(component.GetType());
+        if ((steps & ComponentSteps.Frame) != 0) frameStepComponents.Add(component);
+        if ((steps & ComponentSteps.AfterFrame) != 0) afterFrameStepComponents.Add(component);
+        if ((steps & ComponentSteps.Physics) != 0) physicsStepComponents.Add(component);
+        if (component is Camera or DirectionalLight or MeshRenderer or InstancedMeshRenderer or ParticleSystem) viewComponents.Add(component);
         pendingStarts.Add(component);
         component.OnCreate();
     }
@@ -210,21 +222,37 @@ public sealed class GameHost
             foreach (var component in removalScratch) Remove(component);
         }
         pendingRemovals.Clear();
-        components.RemoveAll(static c => c.IsRemoved);
-        physicsStepComponents.RemoveAll(static c => c.IsRemoved);
+        ForEachList(static list => list.RemoveAll(static c => c.IsRemoved));
         ActiveScene?.ForgetRemoved();
         Routines.ForgetDead();
     }
 
-    private bool StepsPhysics([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
+    private ComponentSteps StepsOf([System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type)
     {
-        if (!stepsPhysics.TryGetValue(type, out bool steps))
+        if (!stepsOfType.TryGetValue(type, out var steps))
         {
-            var method = type.GetMethod(nameof(Component.OnPhysicsStep), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
-            steps = method != null && method.DeclaringType != typeof(Component);
-            stepsPhysics[type] = steps;
+            steps = ComponentSteps.None;
+            if (Overrides(type, nameof(Component.OnFrame))) steps |= ComponentSteps.Frame;
+            if (Overrides(type, nameof(Component.OnAfterFrame))) steps |= ComponentSteps.AfterFrame;
+            if (Overrides(type, nameof(Component.OnPhysicsStep))) steps |= ComponentSteps.Physics;
+            stepsOfType[type] = steps;
         }
         return steps;
+    }
+
+    private static bool Overrides(Type type, string step)
+    {
+        var method = type.GetMethod(step, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic);
+        return method != null && method.DeclaringType != typeof(Component);
+    }
+
+    private void ForEachList(Action<List<Component>> action)
+    {
+        action(components);
+        action(frameStepComponents);
+        action(afterFrameStepComponents);
+        action(physicsStepComponents);
+        action(viewComponents);
     }
 
     private void Unload(Scene scene)
@@ -246,8 +274,7 @@ public sealed class GameHost
         // What the old scene changed is on disk before the next one starts.
         Settings.Save();
         if (ActiveScene is { } old) Unload(old);
-        components.Clear();
-        physicsStepComponents.Clear();
+        ForEachList(static list => list.Clear());
         pendingStarts.Clear();
         pendingRemovals.Clear();
         Routines.ForgetDead();

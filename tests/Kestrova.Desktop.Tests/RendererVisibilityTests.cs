@@ -17,6 +17,37 @@ public class RendererVisibilityTests
     }
 
     [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("GDI Generic Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("AMD Radeon RX 6600 (radeonsi, navi23, LLVM 15.0.6, DRM 3.49, 6.1.0-13-amd64)", false)]
+    [InlineData(null, false)]
+    public void A_renderer_that_draws_on_the_cpu_is_told_by_its_name(string? renderer, bool software) =>
+        Assert.Equal(software, GraphicsDriver.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData(100f, 0f)]
+    [InlineData(-40f, 70f)]
+    [InlineData(3f, -90f)]
+    public void A_card_turns_its_front_to_the_eye_and_keeps_its_spot_and_size(float eyeX, float eyeZ)
+    {
+        var place = Matrix4x4.CreateScale(1.5f, 0.8f, 1.5f) * Matrix4x4.CreateRotationX(0.2f) * Matrix4x4.CreateRotationY(2.1f) * Matrix4x4.CreateTranslation(5f, 2f, 7f);
+        var eye = new Vector3(eyeX, 9f, eyeZ);
+
+        var card = RendererVisibility.FacingCamera(place, eye);
+
+        Assert.Equal(place.Translation, card.Translation);
+        var front = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, card));
+        var toEye = Vector3.Normalize(new Vector3(eye.X - 5f, 0f, eye.Z - 7f));
+        Assert.Equal(1f, Vector3.Dot(front, toEye), 4);
+        Assert.Equal(1.5f, Vector3.TransformNormal(Vector3.UnitX, card).Length(), 4);
+        // Upright, whatever the copy's own tilt.
+        Assert.Equal(new Vector3(0f, 0.8f, 0f), Vector3.TransformNormal(Vector3.UnitY, card));
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 20f, true)]       // straight ahead
     [InlineData(0f, 0f, -20f, false)]     // behind
     [InlineData(30f, 0f, 20f, false)]     // far off to the right of a 60° view

@@ -47,13 +47,16 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         // The largest text size grows each text only as far as its box leaves room.
         var store = new Engine.Settings.SettingsStore(new Engine.Settings.SettingsFile(Path.Combine(dataDir, GameFolders.SettingsFileName), new Engine.Logging.Log()));
         store.SetInt("TextSize", textSize);
+        // Only the UI is looked at: the 3D view beneath it is drawn at its smallest, in frames of a
+        // thirtieth of a second, so the software renderer gets through the walk in half the frames.
+        Game.Boot.SettingsKeys.RenderScale.Write(store, Engine.Application.DisplaySettings.SmallestRenderScale);
         Assert.True(store.Save());
         string script = Path.Combine(dataDir, "every-panel.txt");
         File.WriteAllText(script, EveryPanel);
         string shot = Path.Combine(dataDir, "finish.png");
 
         var run = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display.Name },
-            "--data-dir", dataDir, "--fixed-dt", "0.0166667", "--window", "800x600", "--log-level", "debug", "--script", script, "--screenshot", shot);
+            "--data-dir", dataDir, "--fixed-dt", "0.0333333", "--window", "800x600", "--log-level", "debug", "--script", script, "--screenshot", shot);
         output.WriteLine(run.Error);
 
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Error}");

@@ -197,6 +197,44 @@ public class LifecycleTests
         Assert.DoesNotContain("a.physics", steps);
     }
 
+    [Fact]
+    public void Each_step_reaches_the_classes_that_have_it_inherited_ones_too_in_creation_order()
+    {
+        var steps = new List<string>();
+        SceneObject? gone = null;
+        var host = new TestScenes().Add(0, scene =>
+        {
+            scene.CreateObject("a").AddComponent<Recorder>().Steps = steps;
+            scene.CreateObject("b").AddComponent<AfterFrameOnly>().Steps = steps;
+            scene.CreateObject("c").AddComponent<Rendering.MeshRenderer>();
+            gone = scene.CreateObject("d");
+            gone.AddComponent<InheritsAfterFrame>().Steps = steps;
+            scene.CreateObject("e").AddComponent<Recorder>().Steps = steps;
+        }).Start();
+        steps.Clear();
+
+        host.Frame(TestScenes.Frame);
+        Assert.Equal(["a.start", "e.start", "a.frame", "e.frame", "a.after", "b.after", "d.after", "e.after"], steps);
+        Assert.Equal(["c"], host.ViewComponents.Select(c => c.Name));
+
+        gone!.Remove();
+        host.ActiveScene!.Find("c")!.Remove();
+        host.Frame(TestScenes.Frame);
+        steps.Clear();
+        host.Frame(TestScenes.Frame);
+        Assert.Equal(["a.frame", "e.frame", "a.after", "b.after", "e.after"], steps);
+        Assert.Empty(host.ViewComponents);
+    }
+
+    private class AfterFrameOnly : Scenes.Component
+    {
+        public List<string> Steps { get; set; } = new();
+
+        protected internal override void OnAfterFrame() => Steps.Add($"{Name}.after");
+    }
+
+    private sealed class InheritsAfterFrame : AfterFrameOnly;
+
     private sealed class PhysicsRecorder : Scenes.Component
     {
         public List<string> Steps { get; set; } = new();

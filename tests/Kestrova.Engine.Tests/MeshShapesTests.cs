@@ -82,6 +82,57 @@ public class MeshShapesTests
         Assert.Equal(-4f, road.Positions[0].X, 4);
     }
 
+    [Fact]
+    public void A_faceted_box_welds_to_its_eight_corners_with_the_same_triangles()
+    {
+        var box = MeshShapes.Box(new Vector3(2f, 1f, 3f));
+        var faceted = new MeshBuilder();
+        for (int t = 0; t < box.Indices.Length; t += 3)
+        {
+            var (a, b, c) = (box.Positions[box.Indices[t]], box.Positions[box.Indices[t + 1]], box.Positions[box.Indices[t + 2]]);
+            var normal = MeshBuilder.FrontNormal(a, b, c);
+            faceted.AddTriangle(faceted.AddVertex(a, normal, Vector2.Zero, new Color(1f, 0f, 0f)), faceted.AddVertex(b, normal, Vector2.Zero, new Color(0f, 0f, 1f)), faceted.AddVertex(c, normal, Vector2.Zero, new Color(0f, 0f, 1f)));
+        }
+        var mesh = faceted.Build("Faceted box");
+
+        var welded = MeshWelding.Weld(mesh);
+
+        Assert.Equal(8, welded.VertexCount);
+        Assert.Equal(mesh.Indices.Length, welded.Indices.Length);
+        for (int i = 0; i < mesh.Indices.Length; i++) Assert.Equal(mesh.Positions[mesh.Indices[i]], welded.Positions[welded.Indices[i]]);
+        // Each corner's normal points out through the corner; its colour is the mean of the corners joined.
+        for (int v = 0; v < welded.VertexCount; v++)
+        {
+            var corner = welded.Positions[v];
+            Assert.True(Vector3.Dot(welded.Normals[v], Vector3.Normalize(corner)) > 0.5f);
+            Assert.InRange(welded.Colors![v].R + welded.Colors[v].B, 0.99f, 1.01f);
+        }
+    }
+
+    [Fact]
+    public void Only_vertices_the_same_in_every_way_are_dropped_as_repeats()
+    {
+        var builder = new MeshBuilder();
+        int a = builder.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero);
+        int b = builder.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero);
+        int c = builder.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero);
+        builder.AddTriangle(a, b, c);
+        // The same three corners again, one of them with another colour.
+        builder.AddTriangle(builder.AddVertex(Vector3.Zero, Vector3.UnitY, Vector2.Zero), builder.AddVertex(Vector3.UnitX, Vector3.UnitY, Vector2.Zero),
+            builder.AddVertex(Vector3.UnitZ, Vector3.UnitY, Vector2.Zero, new Color(1f, 0f, 0f)));
+        var mesh = builder.Build("Twice");
+
+        var lean = MeshWelding.WithoutRepeats(mesh);
+
+        Assert.Equal(4, lean.VertexCount);
+        for (int i = 0; i < mesh.Indices.Length; i++)
+        {
+            Assert.Equal(mesh.Positions[mesh.Indices[i]], lean.Positions[lean.Indices[i]]);
+            Assert.Equal(mesh.Colors![mesh.Indices[i]], lean.Colors![lean.Indices[i]]);
+        }
+        Assert.Same(lean, MeshWelding.WithoutRepeats(lean));
+    }
+
     private sealed class Vector3Comparer : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;

@@ -7,19 +7,18 @@ using Kestrova.RouteCheck;
 // headless, in parallel worker processes. Exit code 0 when every route passes, 1 otherwise.
 const string Usage = """
     Usage: Kestrova.RouteCheck [--maps FIRST-LAST] [--jobs N]
-           Kestrova.RouteCheck --worker MAP POSITION
+           Kestrova.RouteCheck --worker
            Kestrova.RouteCheck --fingerprint MAP...
-    Drives every route of the race maps (default all) with the autopilot, N at a time (default one
-    per processor), and prints each route's time, markers and coins; --worker drives one route in
-    this process and prints its result line; --fingerprint prints the fingerprints of the stages of
-    the maps given.
+    Drives every route of the race maps (default all) with the autopilot, in N worker processes
+    (default one per processor) that each take the next route as they finish one, and prints each
+    route's time, markers and coins; --worker drives the routes asked for on standard input, one
+    "MAP POSITION" a line, and answers each with its result line; --fingerprint prints the
+    fingerprints of the stages of the maps given.
     """;
 
-if (args is [RouteCheckRun.WorkerOption, var mapText, var positionText]
-    && int.TryParse(mapText, CultureInfo.InvariantCulture, out int workerMap)
-    && int.TryParse(positionText, CultureInfo.InvariantCulture, out int workerPosition))
+if (args is [RouteCheckRun.WorkerOption])
 {
-    Console.WriteLine(RouteDrive.Run(workerMap, workerPosition).ToLine());
+    RouteCheckRun.ServeRoutes(Console.In, Console.Out);
     return 0;
 }
 

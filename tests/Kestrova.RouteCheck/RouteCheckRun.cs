@@ -7,14 +7,16 @@ using Kestrova.Content.Stages;
 namespace Kestrova.RouteCheck;
 
 /// <summary>
-/// Drives many routes side by side, each in a worker process of its own (the race's scene-wide
-/// instances are static, so one process can drive only one route at a time).
+/// Drives many routes side by side as a work queue: one worker process per job (the race's scene-wide
+/// instances are static, so one process drives one route at a time), each taking the next route as
+/// soon as it has reported the last, the longest routes first so that no long one is left to run alone
+/// at the end.
 /// </summary>
 public static class RouteCheckRun
 {
     public const string WorkerOption = "--worker";
 
-    /// <summary>A worker that has not reported after this long has hung.</summary>
+    /// <summary>A worker that has not reported a route after this long has hung.</summary>
     public static readonly TimeSpan WorkerTimeout = TimeSpan.FromMinutes(5);
 
     /// <summary>Every start position of every race map from <paramref name="firstMap"/> to <paramref name="lastMap"/>.</summary>
@@ -26,28 +28,69 @@ public static class RouteCheckRun
         return routes;
     }
 
-    /// <summary>The results in the order of <paramref name="routes"/>; <paramref name="reported"/> hears of each as it comes in.</summary>
+    /// <summary>The results in the order of <paramref name="routes"/>; <paramref name="reported"/> hears of each as it comes in, from the workers' threads.</summary>
     public static List<RouteResult> InWorkers(IReadOnlyList<(int Map, int Position)> routes, int jobs, Action<RouteResult>? reported = null)
     {
-        var results = new ConcurrentDictionary<int, RouteResult>();
-        Parallel.For(0, routes.Count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, jobs) }, i =>
+        var queue = new ConcurrentQueue<int>(LongestFirst(routes));
+        var results = new RouteResult[routes.Count];
+        var workers = Enumerable.Range(0, Math.Clamp(jobs, 1, Math.Max(1, routes.Count))).Select(_ => new Thread(() =>
         {
-            var result = InWorker(routes[i].Map, routes[i].Position);
-            results[i] = result;
-            reported?.Invoke(result);
-        });
-        return Enumerable.Range(0, routes.Count).Select(i => results[i]).ToList();
+            RouteWorker? worker = null;
+            try
+            {
+                while (queue.TryDequeue(out int i))
+                {
+                    var (map, position) = routes[i];
+                    worker ??= new RouteWorker(typeof(RouteCheckRun).Assembly.Location);
+                    var result = worker.Drive(map, position, WorkerTimeout);
+                    if (result == null)
+                    {
+                        result = Broken(map, position, worker.Problem);
+                        worker.Dispose();
+                        worker = null;
+                    }
+                    results[i] = result;
+                    reported?.Invoke(result);
+                }
+            }
+            finally
+            {
+                worker?.Dispose();
+            }
+        })).ToList();
+        foreach (var thread in workers) thread.Start();
+        foreach (var thread in workers) thread.Join();
+        return results.ToList();
     }
 
-    /// <summary>One route in a worker process: this program again, asked for one route.</summary>
-    public static RouteResult InWorker(int map, int position)
+    /// <summary>The worker's side: routes asked for one a line ("MAP POSITION") on standard input, each answered with its result line.</summary>
+    public static void ServeRoutes(TextReader requests, TextWriter answers)
     {
-        var run = Worker(WorkerOption, map.ToString(CultureInfo.InvariantCulture), position.ToString(CultureInfo.InvariantCulture));
-        if (run is null) return Broken(map, position, $"the worker did not report within {WorkerTimeout.TotalMinutes} minutes");
-        var lines = run.Value.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        if (lines.Length > 0 && RouteResult.Parse(lines[^1].TrimEnd('\r')) is { } result) return result;
-        string said = (run.Value.Error + run.Value.Output).Trim();
-        return Broken(map, position, $"the worker stopped with exit code {run.Value.ExitCode}: {said[Math.Max(0, said.Length - 400)..]}");
+        while (requests.ReadLine() is { } request)
+        {
+            var parts = request.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int map) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out int position))
+                continue;
+            RouteResult result;
+            try
+            {
+                result = RouteDrive.Run(map, position);
+            }
+            catch (Exception error)
+            {
+                result = Broken(map, position, $"the drive threw {error.GetType().Name}: {error.Message}");
+            }
+            answers.WriteLine(result.ToLine());
+            answers.Flush();
+        }
+    }
+
+    /// <summary>The routes' indices, the longest expected drive first; the layouts are made side by side.</summary>
+    private static IEnumerable<int> LongestFirst(IReadOnlyList<(int Map, int Position)> routes)
+    {
+        var layouts = new ConcurrentDictionary<int, StageLayout>();
+        Parallel.ForEach(routes.Select(r => r.Map).Distinct(), map => layouts[map] = GameCatalogue.LayoutOf(map));
+        return Enumerable.Range(0, routes.Count).OrderByDescending(i => layouts[routes[i].Map].Routes[routes[i].Position - 1].ExpectedSeconds);
     }
 
     /// <summary>This program run again in a process of its own with <paramref name="arguments"/>: what it wrote, or null when it hung.</summary>

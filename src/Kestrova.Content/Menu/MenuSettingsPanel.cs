@@ -173,7 +173,7 @@ internal static class MenuSettingsPanel
         }
     }
 
-    /// <summary>The volumes of all sound, the music and the effects; fullscreen; the frame rate.</summary>
+    /// <summary>The volumes of all sound, the music and the effects; fullscreen and the 3D view's resolution; the frame rate.</summary>
     private static SceneObject BuildScreenPage(SceneObject page, MainMenu menu)
     {
         Heading(page, "VolumeHeading", "VOLUME", 0f);
@@ -187,6 +187,11 @@ internal static class MenuSettingsPanel
         var windowSize = UiBuilder.Button(page, "WindowSizeButton", UiBuilder.TopLeft(410f, 340f, 500f, RowHeight), "WINDOW SIZE", 30f);
         windowSize.Clicked += menu.NextWindowSize;
         menu.windowSizeText = windowSize.SceneObject.Find("Label")!.GetComponent<UiText>();
+
+        // Beside them: the share of the window the 3D view is drawn at; Auto halves it on a software renderer.
+        var renderScale = UiBuilder.Button(page, "RenderScaleButton", UiBuilder.TopLeft(930f, 340f, 510f, RowHeight), "3D VIEW AUTO", 30f);
+        renderScale.Clicked += menu.NextRenderScale;
+        menu.renderScaleText = renderScale.SceneObject.Find("Label")!.GetComponent<UiText>();
 
         Heading(page, "FrameRateHeading", "FRAME RATE", 455f);
         var group = UiBuilder.Group(page, "FrameCapGroup", UiBuilder.TopLeft(60f, 505f, 1380f, RowHeight)).AddComponent<UiToggleGroup>();

@@ -17,6 +17,8 @@ internal sealed class PickupLooks
 {
     private readonly IReadOnlyDictionary<string, Texture> signPictures;
     private readonly Mesh coin = MeshShapes.Cylinder(0.5f, 0.12f, 20, name: "Coin");
+    // Forty metres off a coin is a dozen pixels across: an octagon's edge cannot be told from a circle's.
+    private readonly Mesh farCoin = MeshShapes.Cylinder(0.5f, 0.12f, 8, name: "Coin far");
     private readonly Material gold = new("Coin", new Color(1f, 0.78f, 0.2f)) { Emission = new Color(0.25f, 0.17f, 0.02f), Reflectivity = 0.35f };
     private readonly Mesh crystal = MeshShapes.Sphere(0.55f, rings: 2, segments: 4, name: "Credit");
     private readonly Material glow = new("Credit", new Color(0.35f, 0.85f, 1f)) { Unlit = true, Emission = new Color(0.3f, 0.7f, 1f) };
@@ -39,7 +41,9 @@ internal sealed class PickupLooks
         var face = spin.CreateChild("Look");
         // A disc stood on its edge, turning about the vertical.
         face.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        MeshDrawing.Draw(face, coin, gold);
+        var look = MeshDrawing.Draw(face, coin, gold);
+        look.FarMesh = farCoin;
+        look.FarDistance = 40f;
     }
 
     public void Credit(SceneObject pickup)

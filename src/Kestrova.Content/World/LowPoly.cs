@@ -104,6 +104,61 @@ public static class LowPoly
         return builder.Build("Trunk");
     }
 
+    /// <summary>
+    /// A lumpy disc on a flat card that faces +z (the viewer), standing for a crown, a bush or a rock far
+    /// away: a fan of <paramref name="points"/> round a centre, cut flat at y = 0 where it would go under
+    /// the ground. Its normals are a ball's as seen from the front, so the sun lights one side of it as it
+    /// would the shape; darker towards the bottom, like the faceted shapes.
+    /// </summary>
+    public static void AddCardBlob(MeshBuilder builder, Vector2 centre, float halfWidth, float halfHeight, Color color, int points, float lumpiness, int seed)
+    {
+        float bottom = Math.Max(0f, centre.Y - halfHeight), height = centre.Y + halfHeight - bottom;
+        Color Shade(float y)
+        {
+            float shade = 0.72f + 0.28f * (y - bottom) / height;
+            return new Color(color.R * shade, color.G * shade, color.B * shade, color.A);
+        }
+        int middle = builder.AddVertex(new Vector3(centre, 0f), Vector3.UnitZ, Vector2.Zero, Shade(centre.Y));
+        for (int i = 0; i < points; i++)
+        {
+            float angle = MathF.Tau * i / points;
+            var outward = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            float push = 1f + (Hash(i, seed) - 0.5f) * 2f * lumpiness;
+            var rim = centre + outward * new Vector2(halfWidth, halfHeight) * push;
+            rim.Y = Math.Max(0f, rim.Y);
+            // Each corner a little lighter or darker, as the facets of the shape it stands for are.
+            var tint = Shade(rim.Y);
+            float facet = 1f + (Hash(i + 17, seed) - 0.5f) * 0.24f;
+            builder.AddVertex(new Vector3(rim, 0f), new Vector3(outward * 0.8f, 0.6f), Vector2.Zero, new Color(tint.R * facet, tint.G * facet, tint.B * facet, tint.A));
+        }
+        for (int i = 0; i < points; i++) builder.AddTriangle(middle, middle + 1 + i, middle + 1 + (i + 1) % points);
+    }
+
+    /// <summary>A tapering trunk on a flat card that faces +z, a little behind whatever crown is drawn on the same card.</summary>
+    public static void AddCardTrunk(MeshBuilder builder, float bottomRadius, float topRadius, float height, Color color)
+    {
+        const float behind = -0.15f;
+        var dark = new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, color.A);
+        // A round trunk's normals, seen from the front: out to the left and to the right.
+        var left = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
+        var right = Vector3.Normalize(new Vector3(1f, 0f, 1f));
+        int a = builder.AddVertex(new Vector3(-bottomRadius, 0f, behind), left, Vector2.Zero, dark);
+        int b = builder.AddVertex(new Vector3(bottomRadius, 0f, behind), right, Vector2.Zero, dark);
+        int c = builder.AddVertex(new Vector3(topRadius, height, behind), right, Vector2.Zero, color);
+        int d = builder.AddVertex(new Vector3(-topRadius, height, behind), left, Vector2.Zero, color);
+        builder.AddQuad(a, b, c, d);
+    }
+
+    /// <summary>A cone's outline on a flat card that faces +z: one triangle from its base at <paramref name="baseHeight"/> to its tip.</summary>
+    public static void AddCardCone(MeshBuilder builder, float radius, float baseHeight, float height, Color color)
+    {
+        var dark = new Color(color.R * 0.72f, color.G * 0.72f, color.B * 0.72f, color.A);
+        int a = builder.AddVertex(new Vector3(-radius, baseHeight, 0f), Vector3.Normalize(new Vector3(-0.8f, 0.3f, 0.6f)), Vector2.Zero, dark);
+        int b = builder.AddVertex(new Vector3(radius, baseHeight, 0f), Vector3.Normalize(new Vector3(0.8f, 0.3f, 0.6f)), Vector2.Zero, dark);
+        int tip = builder.AddVertex(new Vector3(0f, baseHeight + height, 0f), Vector3.Normalize(new Vector3(0f, 0.6f, 0.8f)), Vector2.Zero, color);
+        builder.AddTriangle(a, b, tip);
+    }
+
     private static float Hash(int index, int seed)
     {
         uint h = (uint)index * 747796405u + (uint)seed * 2891336453u;

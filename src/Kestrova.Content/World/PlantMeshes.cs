@@ -7,21 +7,60 @@ namespace Kestrova.Content.World;
 /// <summary>
 /// The near and far meshes of each kind of plant and rock, in a palette's colours. Near forms have a
 /// trunk and a faceted crown of a few dozen triangles; far forms are a handful of triangles that keep
-/// the silhouette and colour. Every mesh stands on y = 0 with its base at the origin.
+/// the silhouette and colour; cards, for the farthest, are the far form's outline on one flat card that
+/// the renderer turns to the camera, a dozen vertices or fewer. Every mesh stands on y = 0 with its base
+/// at the origin; a card faces +z.
 /// </summary>
 public sealed class PlantMeshes
 {
     private readonly Dictionary<PlantKind, (Mesh Near, Mesh? Far)> meshes = new();
+    private readonly Dictionary<PlantKind, Mesh> cards = new();
 
     public PlantMeshes(GroundPalette palette)
     {
-        foreach (var kind in Enum.GetValues<PlantKind>()) meshes[kind] = Build(kind, palette);
+        foreach (var kind in Enum.GetValues<PlantKind>())
+        {
+            meshes[kind] = Build(kind, palette);
+            if (Card(kind, palette) is { } card) cards[kind] = card;
+        }
     }
 
     public Mesh Near(PlantKind kind) => meshes[kind].Near;
 
-    /// <summary>The far form, or null for a kind too small to need one (it just fades out).</summary>
+    /// <summary>The far form: a handful of triangles, or for grass the welded tuft.</summary>
     public Mesh? Far(PlantKind kind) => meshes[kind].Far;
+
+    /// <summary>The card for the farthest copies, or null for a kind with no far form.</summary>
+    public Mesh? CardOf(PlantKind kind) => cards.GetValueOrDefault(kind);
+
+    /// <summary>Each far form's outline and colours, from the same sizes as the far form itself.</summary>
+    private static Mesh? Card(PlantKind kind, GroundPalette p)
+    {
+        var card = new MeshBuilder();
+        switch (kind)
+        {
+            case PlantKind.Broadleaf:
+                LowPoly.AddCardTrunk(card, 0.2f, 0.13f, 3.8f, p.Bark);
+                LowPoly.AddCardBlob(card, new Vector2(0.2f, 3.8f), 1.9f, 1.71f, p.Foliage, 6, 0.2f, 2);
+                break;
+            case PlantKind.Fir:
+                LowPoly.AddCardCone(card, 1.8f, 0.8f, 5.6f, p.FoliageDark);
+                break;
+            case PlantKind.Birch:
+                LowPoly.AddCardTrunk(card, 0.13f, 0.08f, 4.3f, new Color(0.86f, 0.85f, 0.8f));
+                LowPoly.AddCardBlob(card, new Vector2(0f, 4.3f), 1.2f, 1.8f, Color.Lerp(p.Foliage, new Color(0.6f, 0.7f, 0.3f), 0.35f), 6, 0.2f, 9);
+                break;
+            case PlantKind.Bush:
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.35f), 1f, 0.6f, Color.Lerp(p.Foliage, p.FoliageDark, 0.3f), 6, 0.12f, 11);
+                break;
+            case PlantKind.Rock:
+                LowPoly.AddCardBlob(card, new Vector2(0f, 0.25f), 0.9f, 0.54f, p.Rock, 5, 0.15f, 21);
+                break;
+            default:
+                return null;
+        }
+        return card.Build($"{kind} card");
+    }
 
     private static (Mesh Near, Mesh? Far) Build(PlantKind kind, GroundPalette p)
     {
@@ -83,7 +122,9 @@ public sealed class PlantMeshes
                     var lean = Matrix4x4.CreateRotationZ(0.25f + 0.1f * i) * Matrix4x4.CreateRotationY(angle) * Matrix4x4.CreateTranslation(MathF.Cos(angle) * 0.08f, 0f, MathF.Sin(angle) * 0.08f);
                     LowPoly.AddFaceted(near, LowPoly.Cone(0.05f, 0.55f + 0.1f * (i % 2), 3), lean, Color.Lerp(p.Grass, p.GrassDry, 0.3f * (i % 2)), 0.1f, 30 + i);
                 }
-                return (near.Build("Grass tuft"), null);
+                // Past a few metres a blade's facets are a pixel or two: the welded tuft has half the vertices.
+                var tuft = near.Build("Grass tuft");
+                return (tuft, MeshWelding.Weld(tuft, "Grass tuft far"));
             }
         }
     }

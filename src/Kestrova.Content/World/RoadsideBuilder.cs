@@ -10,11 +10,16 @@ namespace Kestrova.Content.World;
 /// What stands along a road: white marker posts with reflectors (closer on gravel and through bends),
 /// steel guard rails that stop a car, and wooden fences. Each takes a stretch of the road's centre line and a side; posts go into
 /// instanced patches, rails and fences into merged meshes of a few dozen metres, so all of them are
-/// culled piece by piece.
+/// culled piece by piece. Far away each takes its welded form: the same outline in a third of the
+/// vertices, its facets no longer told apart at that size.
 /// </summary>
 public static class RoadsideBuilder
 {
-    private const int PointsPerPiece = 20;
+    // Short pieces, so that only the stretch beside the car keeps its near form.
+    private const int PointsPerPiece = 10;
+
+    /// <summary>Metres beyond which rails, fences and posts take their welded forms.</summary>
+    private const float FarDistance = 60f;
 
     /// <summary>
     /// Marker posts on both sides, <paramref name="offset"/> metres out from the road edge: every
@@ -24,6 +29,7 @@ public static class RoadsideBuilder
     public static void Posts(Scene scene, RoadLine road, float spacing = 25f, float offset = 1.3f)
     {
         var mesh = PostMesh();
+        var far = MeshWelding.Weld(mesh, "Marker post far");
         var material = new Material("Posts", Color.White);
         var places = new List<Matrix4x4>();
         float since = spacing;
@@ -44,6 +50,9 @@ public static class RoadsideBuilder
             {
                 var patch = root.CreateChild("Posts").AddComponent<InstancedMeshRenderer>();
                 patch.Mesh = mesh;
+                patch.FarMesh = far;
+                // A post is a few pixels wide from here on.
+                patch.FarDistance = 30f;
                 patch.Material = material;
                 patch.CastsShadows = false;
                 patch.FadeEnd = 220f;
@@ -92,7 +101,7 @@ public static class RoadsideBuilder
                 block.Size = new Vector3(0.3f, 1.1f, length + 0.05f);
                 block.Transform.SetPositionAndRotation(middle - Vector3.UnitY * 0.1f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
             }
-            MeshDrawing.Draw(piece, builder.Build($"Rail {start}"), steel);
+            DrawWithFarForm(piece, builder.Build($"Rail {start}"), steel);
         }
     }
 
@@ -118,7 +127,7 @@ public static class RoadsideBuilder
                 foreach (float height in (ReadOnlySpan<float>)[0.45f, 0.9f])
                     LowPoly.AddFaceted(builder, MeshShapes.Box(new Vector3(0.05f, 0.1f, length + 0.1f)), turn * Matrix4x4.CreateTranslation((at + next) / 2f + Vector3.UnitY * height), wood, 0.08f, i * 3 + (int)(height * 10f));
             }
-            MeshDrawing.Draw(root.CreateChild($"Fence {start}"), builder.Build($"Fence {start}"), material);
+            DrawWithFarForm(root.CreateChild($"Fence {start}"), builder.Build($"Fence {start}"), material);
         }
     }
 
@@ -159,6 +168,13 @@ public static class RoadsideBuilder
                 }
             MeshDrawing.Draw(root.CreateChild($"Snowbank {start}"), builder.Build($"Snowbank {start}"), material, castsShadows: false);
         }
+    }
+
+    private static void DrawWithFarForm(SceneObject node, Mesh mesh, Material material)
+    {
+        var renderer = MeshDrawing.Draw(node, mesh, material);
+        renderer.FarMesh = MeshWelding.Weld(mesh, mesh.Name + " far");
+        renderer.FarDistance = FarDistance;
     }
 
     private static Vector3 Side(RoadLine road, int i, bool rightSide, float offset)

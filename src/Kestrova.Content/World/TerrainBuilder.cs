@@ -10,7 +10,8 @@ namespace Kestrova.Content.World;
 /// Turns a heightfield into the ground of a scene: one collider for the whole, and the drawn ground in
 /// square chunks that are culled one by one. Each vertex carries the weights of the four ground layers:
 /// rock where the slope is steep, snow above the theme's snow line, dirt in patches and along the road
-/// sides, grass elsewhere.
+/// sides, grass elsewhere. Far away a chunk takes a coarser mesh: every other sample inside, every
+/// sample along its edges, so it meets its neighbours, near or far, without a crack.
 /// </summary>
 public static class TerrainBuilder
 {
@@ -19,6 +20,9 @@ public static class TerrainBuilder
 
     /// <summary>Metres of one repeat of the ground textures.</summary>
     public const float TextureTile = 7f;
+
+    /// <summary>From this far on (metres to the nearest point of a chunk) the coarser mesh is drawn; the ground there is seen at a slant, through haze.</summary>
+    public const float FarChunkDistance = 110f;
 
     /// <param name="distanceToRoad">Metres from a point (x, z) to the nearest road edge, negative on the road; null for ground with no road.</param>
     /// <param name="colliderCells">
@@ -43,6 +47,8 @@ public static class TerrainBuilder
                 var chunk = terrain.CreateChild($"Ground {x0 / ChunkCells},{z0 / ChunkCells}");
                 var renderer = chunk.AddComponent<MeshRenderer>();
                 renderer.Mesh = Chunk(field, weights, x0, z0);
+                renderer.FarMesh = FarChunk(field, weights, x0, z0);
+                renderer.FarDistance = FarChunkDistance;
                 // A chunk with no rock or snow blends two textures, not four: the renderer pays per layer.
                 renderer.SharedMaterial = NeedsRockOrSnow(renderer.Mesh) ? material : grassAndDirt;
                 // Rolling ground barely shades itself, and its many vertices would double the shadow pass.
@@ -105,21 +111,61 @@ public static class TerrainBuilder
         return false;
     }
 
+    /// <summary>
+    /// A whole chunk with every other sample inside and every sample on its edges, or null for a chunk
+    /// at the field's end that is too small to thin. Each two-by-two block of cells is a fan from its
+    /// corner nearest the chunk's middle, over that block's edge samples where it lies on the chunk's edge.
+    /// </summary>
+    public static Mesh? FarChunk(Heightfield field, Color[] weights, int x0, int z0)
+    {
+        if (x0 + ChunkCells > field.Columns - 1 || z0 + ChunkCells > field.Rows - 1) return null;
+        var builder = new MeshBuilder();
+        var indexOf = new Dictionary<(int X, int Z), int>();
+        int Vertex(int x, int z)
+        {
+            if (!indexOf.TryGetValue((x, z), out int index)) indexOf[(x, z)] = index = AddSample(builder, field, weights, x0 + x, z0 + z);
+            return index;
+        }
+        var outline = new List<int>(8);
+        const int middle = ChunkCells / 2;
+        for (int z = 0; z < ChunkCells; z += 2)
+        {
+            for (int x = 0; x < ChunkCells; x += 2)
+            {
+                // The block's outline, corner by corner, with the edge samples between where it lies on the chunk's edge.
+                outline.Clear();
+                outline.Add(Vertex(x, z));
+                if (z == 0) outline.Add(Vertex(x + 1, z));
+                outline.Add(Vertex(x + 2, z));
+                if (x + 2 == ChunkCells) outline.Add(Vertex(x + 2, z + 1));
+                outline.Add(Vertex(x + 2, z + 2));
+                if (z + 2 == ChunkCells) outline.Add(Vertex(x + 1, z + 2));
+                outline.Add(Vertex(x, z + 2));
+                if (x == 0) outline.Add(Vertex(x, z + 1));
+                int hub = Vertex(x < middle ? x + 2 : x, z < middle ? z + 2 : z);
+                int start = outline.IndexOf(hub);
+                for (int k = 1; k + 1 < outline.Count; k++)
+                    builder.AddTriangle(hub, outline[(start + k) % outline.Count], outline[(start + k + 1) % outline.Count]);
+            }
+        }
+        return builder.Build($"Ground far {x0},{z0}");
+    }
+
+    private static int AddSample(MeshBuilder builder, Heightfield field, Color[] weights, int x, int z)
+    {
+        // Positions relative to the terrain object, which sits at the field's corner.
+        var position = new Vector3(x * field.Cell, field.Sample(x, z), z * field.Cell);
+        var world = position + new Vector3(field.Origin.X, 0f, field.Origin.Z);
+        return builder.AddVertex(position, field.NormalAt(x, z), new Vector2(world.X / TextureTile, world.Z / TextureTile), weights[z * field.Columns + x]);
+    }
+
     private static Mesh Chunk(Heightfield field, Color[] weights, int x0, int z0)
     {
         int x1 = Math.Min(field.Columns - 1, x0 + ChunkCells), z1 = Math.Min(field.Rows - 1, z0 + ChunkCells);
         var builder = new MeshBuilder();
         int across = x1 - x0 + 1;
         for (int z = z0; z <= z1; z++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                // Positions relative to the terrain object, which sits at the field's corner.
-                var position = new Vector3(x * field.Cell, field.Sample(x, z), z * field.Cell);
-                var world = position + new Vector3(field.Origin.X, 0f, field.Origin.Z);
-                builder.AddVertex(position, field.NormalAt(x, z), new Vector2(world.X / TextureTile, world.Z / TextureTile), weights[z * field.Columns + x]);
-            }
-        }
+            for (int x = x0; x <= x1; x++) AddSample(builder, field, weights, x, z);
         for (int z = 0; z < z1 - z0; z++)
             for (int x = 0; x < x1 - x0; x++)
             {

@@ -62,23 +62,30 @@ public static class VegetationBuilder
         var patch = root.CreateChild($"{kind} patch").AddComponent<InstancedMeshRenderer>();
         patch.Mesh = meshes.Near(kind);
         patch.FarMesh = meshes.Far(kind);
+        patch.CardMesh = meshes.CardOf(kind);
         patch.Material = material;
         patch.IsVegetation = true;
         switch (kind)
         {
             case PlantKind.GrassTuft:
+                patch.FarDistance = 15f;
                 patch.FadeEnd = 45f;
                 patch.FadeBand = 15f;
                 patch.CastsShadows = false;
                 patch.MinimumVegetationDensity = 0.6f;
                 break;
+            // Bushes and rocks are knee high: their shadows are lost under the trees' and the car's.
             case PlantKind.Bush:
                 patch.FarDistance = 45f;
+                patch.CardDistance = 80f;
                 patch.FadeEnd = 180f;
+                patch.CastsShadows = false;
                 break;
             case PlantKind.Rock:
                 patch.FarDistance = 50f;
+                patch.CardDistance = 80f;
                 patch.FadeEnd = 220f;
+                patch.CastsShadows = false;
                 break;
             default:
                 patch.FarDistance = 70f;

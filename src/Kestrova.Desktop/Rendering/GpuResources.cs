@@ -29,6 +29,9 @@ internal sealed class GpuResources : IDisposable
     private const int TexturesPerFrame = 2;
 
     private readonly Dictionary<EngineMesh, GpuMesh> meshes = new();
+    // Meshes as the sun's depth map takes them: corners that share a place joined. Null where the
+    // mesh has none to join, so the drawn copy serves.
+    private readonly Dictionary<EngineMesh, GpuMesh?> depthMeshes = new();
     private readonly Dictionary<EngineTexture, GpuTexture> textures = new();
     private readonly List<EngineMesh> releasedMeshes = new();
     private readonly List<EngineTexture> releasedTextures = new();
@@ -67,12 +70,40 @@ internal sealed class GpuResources : IDisposable
             gpu.LastUsed = frame;
             return gpu;
         }
-        long bytes = (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
-        if (!Budget.TrySpend(bytes)) return null;
-        gpu = new GpuMesh(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
+        if (!Budget.TrySpend(BytesOf(mesh))) return null;
+        // Corners repeated exactly (where shapes were put together from parts) are sent once.
+        gpu = Made(Kestrova.Engine.Rendering.MeshWelding.WithoutRepeats(mesh));
         meshes[mesh] = gpu;
         return gpu;
     }
+
+    /// <summary>
+    /// The parts to draw into a depth map: the same triangles with every place a vertex once, so the
+    /// faceted scenery costs a third of its vertices there; null while the mesh waits for its upload.
+    /// </summary>
+    public GpuMesh? DepthMeshFor(EngineMesh mesh)
+    {
+        if (depthMeshes.TryGetValue(mesh, out var gpu))
+        {
+            if (gpu == null) return MeshFor(mesh);
+            gpu.LastUsed = frame;
+            return gpu;
+        }
+        if (!Budget.TrySpend(BytesOf(mesh))) return null;
+        var welded = Kestrova.Engine.Rendering.MeshWelding.Weld(mesh);
+        if (welded.VertexCount == mesh.VertexCount)
+        {
+            depthMeshes[mesh] = null;
+            return MeshFor(mesh);
+        }
+        gpu = Made(welded);
+        depthMeshes[mesh] = gpu;
+        return gpu;
+    }
+
+    private static long BytesOf(EngineMesh mesh) => (long)mesh.VertexCount * 48 + mesh.Indices.Length * 2L;
+
+    private GpuMesh Made(EngineMesh mesh) => new(MeshUpload.Upload(mesh, MaxVerticesPerPart)) { LastUsed = frame };
 
     public Texture2D? TextureFor(EngineTexture texture)
     {
@@ -124,6 +155,16 @@ internal sealed class GpuResources : IDisposable
             meshes[mesh].Unload();
             meshes.Remove(mesh);
         }
+        int released = releasedMeshes.Count;
+        releasedMeshes.Clear();
+        foreach (var (mesh, gpu) in depthMeshes)
+            if (gpu == null ? !meshes.ContainsKey(mesh) : frame - gpu.LastUsed > FramesUnusedBeforeRelease) releasedMeshes.Add(mesh);
+        foreach (var mesh in releasedMeshes)
+        {
+            depthMeshes[mesh]?.Unload();
+            depthMeshes.Remove(mesh);
+        }
+        released += releasedMeshes.Count;
         releasedTextures.Clear();
         foreach (var (texture, gpu) in textures)
             if (Unused(gpu.LastUsed)) releasedTextures.Add(texture);
@@ -132,8 +173,8 @@ internal sealed class GpuResources : IDisposable
             Raylib.UnloadTexture(textures[texture].Texture);
             textures.Remove(texture);
         }
-        if (releasedMeshes.Count + releasedTextures.Count > 0)
-            log.Info($"[desktop] released {releasedMeshes.Count} meshes and {releasedTextures.Count} textures no longer drawn");
+        if (released + releasedTextures.Count > 0)
+            log.Info($"[desktop] released {released} meshes and {releasedTextures.Count} textures no longer drawn");
     }
 
     private bool Unused(long lastUsed) =>
@@ -142,8 +183,10 @@ internal sealed class GpuResources : IDisposable
     public void Dispose()
     {
         foreach (var gpu in meshes.Values) gpu.Unload();
+        foreach (var gpu in depthMeshes.Values) gpu?.Unload();
         foreach (var gpu in textures.Values) Raylib.UnloadTexture(gpu.Texture);
         meshes.Clear();
+        depthMeshes.Clear();
         textures.Clear();
     }
 

@@ -31,7 +31,7 @@ internal sealed class ParticleDraw(GpuResources gpu)
     public void Collect(GameHost host, CameraView view)
     {
         visible.Clear();
-        var components = host.Components;
+        var components = host.ViewComponents;
         float reach = view.FarPlane * view.FarPlane;
         for (int i = 0; i < components.Count; i++)
         {

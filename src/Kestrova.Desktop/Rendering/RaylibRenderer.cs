@@ -11,8 +11,9 @@ namespace Kestrova.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame into the window: the 3D view through the lighting shader, then the UI at the window's
-/// full size, and takes any screenshot asked for. Where the quality level scales the 3D view down or
-/// smooths its edges, the view is drawn into a target of its own first and copied to the window.
+/// full size, and takes any screenshot asked for. Where the display settings scale the 3D view down (by
+/// default, half size on a renderer that draws on the CPU) or the quality level smooths its edges, the
+/// view is drawn into a target of its own first and stretched to the window; the UI stays sharp.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
 {
@@ -25,7 +26,12 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     private readonly FontSet fonts;
     private readonly UiRenderer ui;
     private readonly List<string> screenshotRequests = new();
+    /// <summary>The 3D view's share of the window where the display settings leave it to the game and the GPU is the CPU.</summary>
+    public const float SoftwareRenderScale = 0.5f;
+
+    private readonly bool softwareRenderer;
     private QualityLevel quality;
+    private float renderScale = 1f;
     private RenderTexture2D scaledTarget;
 
     public RaylibRenderer(Log log, UiPointer pointer, QualityLevels levels)
@@ -42,6 +48,9 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         ui = new UiRenderer(fonts, gpu, log);
         quality = levels.Current;
         levels.Changed += (level, _) => ApplyQuality(level);
+        string? driver = GraphicsDriver.RendererName();
+        softwareRenderer = GraphicsDriver.IsSoftware(driver);
+        log.Info($"[desktop] graphics: {driver ?? "unknown renderer"}{(softwareRenderer ? $"; drawn on the CPU, so the 3D view is drawn at {SoftwareRenderScale:0%} unless the settings choose otherwise" : "")}");
     }
 
     /// <summary>Draw calls of the last frame: 3D, then UI.</summary>
@@ -61,6 +70,8 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         shader.CompileAhead();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = SceneRenderer.MainCamera(host);
+        float chosen = host.Display.RenderScale;
+        renderScale = chosen != DisplaySettings.AutomaticRenderScale ? chosen : softwareRenderer ? SoftwareRenderScale : 1f;
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground((camera?.Background ?? Color.Black).ToRaylib());
@@ -103,17 +114,18 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
         EndFrame();
     }
 
-    private int ViewWidth(int width) => Math.Max(1, (int)(width * quality.RenderScale));
-    private int ViewHeight(int height) => Math.Max(1, (int)(height * quality.RenderScale));
+    private int ViewWidth(int width) => Math.Max(1, (int)(width * renderScale));
+    private int ViewHeight(int height) => Math.Max(1, (int)(height * renderScale));
 
     /// <summary>
-    /// Draws the prepared view: straight into the window, or where the level scales it down (for slower
-    /// machines) or smooths its edges, into a target of its own that is then stretched to the window.
+    /// Draws the prepared view: straight into the window, or where it is scaled down (for slower
+    /// machines) or its edges are smoothed, into a target of its own that is then stretched to the
+    /// window. The target follows the window's size, so a resize or fullscreen makes it anew.
     /// </summary>
     private void Draw3D(Color background, int width, int height)
     {
-        bool smooth = quality.MultiSampling > 0 && smoothing.IsValid;
-        if (quality.RenderScale >= 0.999f && !smooth)
+        bool smooth = SmoothsEdges;
+        if (renderScale >= 0.999f && !smooth)
         {
             scene.DrawView();
             return;
@@ -143,7 +155,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
     internal void ApplyQuality(QualityLevel level)
     {
         quality = level;
-        log.Info($"[desktop] quality {level.Name}: render scale {level.RenderScale}, draw distance {level.DrawDistance}, fog {(level.Fog ? "on" : "off")}, shadows {level.ShadowResolution} over {level.ShadowRange} m, vegetation {level.VegetationDensity}, particles {level.ParticleShare}, edge smoothing {(level.MultiSampling > 0 ? "on" : "off")}");
+        log.Info($"[desktop] quality {level.Name}: draw distance {level.DrawDistance}, fog {(level.Fog ? "on" : "off")}, shadows {level.ShadowResolution} over {level.ShadowRange} m, vegetation {level.VegetationDensity}, particles {level.ParticleShare}, edge smoothing {(level.MultiSampling > 0 ? "on" : "off")}");
     }
 
     private void TakeScreenshots()

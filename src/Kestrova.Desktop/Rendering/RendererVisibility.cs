@@ -15,6 +15,26 @@ public static class RendererVisibility
         return Vector3.DistanceSquared(nearest, view.Position) <= view.FarPlane * view.FarPlane;
     }
 
+    /// <summary>
+    /// A copy's place with its card turned about the upright to face the eye: its scale and its spot
+    /// kept, its own turn and tilt dropped, so the card's front (+z) looks at the eye across the ground.
+    /// </summary>
+    public static Matrix4x4 FacingCamera(in Matrix4x4 place, Vector3 eye)
+    {
+        var spot = place.Translation;
+        float dx = eye.X - spot.X, dz = eye.Z - spot.Z;
+        float across = MathF.Sqrt(dx * dx + dz * dz);
+        if (across < 1e-3f) return place;
+        float sin = dx / across, cos = dz / across;
+        float width = new Vector3(place.M11, place.M12, place.M13).Length();
+        float height = new Vector3(place.M21, place.M22, place.M23).Length();
+        return new Matrix4x4(
+            width * cos, 0f, -width * sin, 0f,
+            0f, height, 0f, 0f,
+            width * sin, 0f, width * cos, 0f,
+            spot.X, spot.Y, spot.Z, 1f);
+    }
+
     /// <summary>A stable share of vegetation is left out at lower quality: the same trees stay, frame after frame.</summary>
     public static bool Thinned(MeshRenderer renderer, float density)
     {

@@ -64,7 +64,7 @@ internal sealed class SceneRenderer : IDisposable
     public static Camera? MainCamera(GameHost host)
     {
         Camera? best = null;
-        var components = host.Components;
+        var components = host.ViewComponents;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Camera { IsActiveAndEnabled: true } camera && (best == null || camera.Priority > best.Priority)) best = camera;
         return best;
@@ -159,7 +159,7 @@ internal sealed class SceneRenderer : IDisposable
     private DirectionalLight? SetLights(GameHost host, Camera camera, QualityLevel quality)
     {
         DirectionalLight? sun = null;
-        var components = host.Components;
+        var components = host.ViewComponents;
         for (int i = 0; i < components.Count && sun == null; i++)
             if (components[i] is DirectionalLight { IsActiveAndEnabled: true } light) sun = light;
         var environment = host.ActiveScene!.Environment;
@@ -205,7 +205,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var batch in activeShadowBatches) batch.Count = 0;
         activeShadowBatches.Clear();
         transparent.Clear();
-        var components = host.Components;
+        var components = host.ViewComponents;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is InstancedMeshRenderer { IsActiveAndEnabled: true } patch) CollectPatch(patch, frustum, quality, sunFrustum);
@@ -216,6 +216,8 @@ internal sealed class SceneRenderer : IDisposable
 
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds.Transformed(world);
+            if (renderer.FarMesh is { } far && Vector3.DistanceSquared(Vector3.Clamp(view.Position, bounds.Min, bounds.Max), view.Position) > renderer.FarDistance * renderer.FarDistance)
+                mesh = far;
             var drawMatrix = Matrix4x4.Transpose(world);
             // Things out of the camera's view still cast shadows into it; only what the map covers looks it up.
             bool inShadowMap = sunFrustum is { } sunSees && sunSees.Intersects(bounds);
@@ -263,6 +265,7 @@ internal sealed class SceneRenderer : IDisposable
         float fadeStart = fadeEnd - Math.Clamp(patch.FadeBand, 1f, fadeEnd);
         float shadowReach = quality.ShadowRange * 0.75f;
         var far = patch.FarMesh ?? near;
+        var card = patch.CardMesh;
         bool fades = patch.FadeBand > 0f;
         var instances = patch.Instances;
         // Patches mostly stand at the origin: their copies' places are then already world places.
@@ -275,13 +278,21 @@ internal sealed class SceneRenderer : IDisposable
             float distanceSquared = Vector3.DistanceSquared(place.Translation, view.Position);
             if (distanceSquared > reachSquared) continue;
             float distance = MathF.Sqrt(distanceSquared);
-            var mesh = distance > patch.FarDistance ? far : near;
-            var drawMatrix = Matrix4x4.Transpose(place);
+            var shape = distance > patch.FarDistance ? far : near;
             int left = instances.Length - i;
-            var copyBounds = mesh.Bounds.Transformed(place);
+            var copyBounds = shape.Bounds.Transformed(place);
             bool inShadowMap = shadowed && distance < shadowReach && sunFrustum!.Value.Intersects(copyBounds);
-            if (inShadowMap) AddTo(shadowBatches, activeShadowBatches, new BatchKey(mesh, surface, false, false), drawMatrix, left);
-            if (!seen || !frustum.Intersects(copyBounds)) continue;
+            if (inShadowMap) AddTo(shadowBatches, activeShadowBatches, new BatchKey(shape, surface, false, false), Matrix4x4.Transpose(place), left);
+            if (!seen) continue;
+            var mesh = shape;
+            if (card != null && distance > patch.CardDistance)
+            {
+                mesh = card;
+                place = RendererVisibility.FacingCamera(place, view.Position);
+                copyBounds = card.Bounds.Transformed(place);
+            }
+            if (!frustum.Intersects(copyBounds)) continue;
+            var drawMatrix = Matrix4x4.Transpose(place);
             // The spare corner of the matrix carries how far the copy has dissolved. Only copies that are
             // dissolving take the build that may discard pixels, which forgoes the early depth test.
             float dissolved = fades ? Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f) : 0f;
@@ -306,7 +317,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawBatch(Batch batch, Texture2D shadowMap, bool depthOnly)
     {
-        if (gpu.MeshFor(batch.Key.Mesh) is not { } uploaded) return;
+        if ((depthOnly ? gpu.DepthMeshFor(batch.Key.Mesh) : gpu.MeshFor(batch.Key.Mesh)) is not { } uploaded) return;
         var surface = batch.Key.Material;
         bool instanced = batch.Count >= InstancingThreshold || batch.Key.Fades;
         var copies = instanced ? ShaderFeatures.Instanced | (batch.Key.Fades ? ShaderFeatures.Fade : 0) : ShaderFeatures.None;

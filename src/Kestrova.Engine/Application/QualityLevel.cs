@@ -7,7 +7,6 @@ namespace Kestrova.Engine.Application;
 /// </summary>
 public sealed record QualityLevel(
     string Name,
-    float RenderScale,
     float DrawDistance,
     bool Fog,
     int ShadowResolution,

@@ -9,9 +9,9 @@ public sealed class QualityLevels
     // plants and particles. The higher levels reach further; High smooths the edges too.
     public static readonly IReadOnlyList<QualityLevel> Default =
     [
-        new("Low", RenderScale: 1f, DrawDistance: 260f, Fog: true, ShadowResolution: 1024, VegetationDensity: 0.3f, MultiSampling: 0, ShadowRange: 60f, ParticleShare: 0.5f),
-        new("Medium", RenderScale: 1f, DrawDistance: 450f, Fog: true, ShadowResolution: 2048, VegetationDensity: 0.7f, MultiSampling: 0, ShadowRange: 100f, ParticleShare: 0.75f),
-        new("High", RenderScale: 1f, DrawDistance: 800f, Fog: true, ShadowResolution: 2048, VegetationDensity: 1f, MultiSampling: 4, ShadowRange: 150f, ParticleShare: 1f),
+        new("Low", DrawDistance: 260f, Fog: true, ShadowResolution: 1024, VegetationDensity: 0.3f, MultiSampling: 0, ShadowRange: 60f, ParticleShare: 0.5f),
+        new("Medium", DrawDistance: 450f, Fog: true, ShadowResolution: 2048, VegetationDensity: 0.7f, MultiSampling: 0, ShadowRange: 100f, ParticleShare: 0.75f),
+        new("High", DrawDistance: 800f, Fog: true, ShadowResolution: 2048, VegetationDensity: 1f, MultiSampling: 4, ShadowRange: 150f, ParticleShare: 1f),
     ];
 
     private readonly Log log;

@@ -6,7 +6,8 @@ namespace Kestrova.Engine.Rendering;
 /// <summary>
 /// Draws one mesh at many places below its object (a patch of trees, rocks or grass): culled as one
 /// box, then copy by copy by distance. Beyond <see cref="FarDistance"/> a copy takes the cheaper
-/// <see cref="FarMesh"/>; over the last <see cref="FadeBand"/> metres of its reach it dissolves out, so
+/// <see cref="FarMesh"/>, and beyond <see cref="CardDistance"/> the flat <see cref="CardMesh"/> turned
+/// to face the camera; over the last <see cref="FadeBand"/> metres of its reach it dissolves out, so
 /// nothing pops in front of the player. Vegetation is thinned by the quality level, the same copies
 /// staying every frame.
 /// </summary>
@@ -20,6 +21,15 @@ public sealed class InstancedMeshRenderer : Component
     public Mesh? FarMesh { get; set; }
 
     public float FarDistance { get; set; } = 70f;
+
+    /// <summary>
+    /// The outline of the far form on a flat card facing +z, for the farthest copies: the renderer turns
+    /// each about its upright to face the camera. Null keeps <see cref="FarMesh"/> to the end of the reach.
+    /// The sun's depth map never takes it: a copy casts its shadow with its far form.
+    /// </summary>
+    public Mesh? CardMesh { get; set; }
+
+    public float CardDistance { get; set; } = 110f;
 
     /// <summary>Beyond this distance no copy is drawn (nor beyond the view's draw distance); 0 for no limit but the view's.</summary>
     public float FadeEnd { get; set; }

@@ -8,7 +8,7 @@ namespace Kestrova.Game.Boot;
 
 /// <summary>
 /// The player's display choices as the settings store keeps them, and putting them in force: the window
-/// (fullscreen, its size, frame rate) and the text size; the comfort choices the races read (when the
+/// (fullscreen, its size, frame rate, the 3D view's resolution) and the text size; the comfort choices the races read (when the
 /// on-screen widgets show, the speed's unit, the sticks' dead zone); the volumes as stored (the sound itself follows them, <see cref="PlayerSound"/>).
 /// The menu start, the settings panel, the race and the window's F11 all go through here.
 /// A run that skips the menu (the test ground, a race straight from the command line) puts the stored
@@ -24,6 +24,7 @@ public static class PlayerPreferences
     {
         host.Display.Fullscreen = SettingsKeys.Fullscreen.Read(host.Settings) == 1;
         host.Display.FrameCap = SettingsKeys.FrameCap.Read(host.Settings);
+        host.Display.RenderScale = SettingsKeys.RenderScale.Read(host.Settings);
         host.Display.TextScale = TextScales[TextSize(host.Settings)];
         if (WindowSize(host.Settings) is { } size) host.Display.WindowSize = size;
     }
@@ -116,6 +117,13 @@ public static class PlayerPreferences
     {
         SettingsKeys.FrameCap.Write(host.Settings, cap);
         host.Display.FrameCap = cap;
+    }
+
+    /// <summary>Puts a 3D resolution in force and stores it as the display settings took it (a share out of range is the game's own choice).</summary>
+    public static void SetRenderScale(GameHost host, float scale)
+    {
+        host.Display.RenderScale = scale;
+        SettingsKeys.RenderScale.Write(host.Settings, host.Display.RenderScale);
     }
 
     /// <summary>Stores a volume, kept within 0 to 1; the sound follows it.</summary>

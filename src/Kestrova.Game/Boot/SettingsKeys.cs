@@ -60,6 +60,9 @@ public static class SettingsKeys
     public static readonly IntSetting FrameCap = new("FrameCap",
         "how the frame rate is held: 0 (or absent) vertical sync, -1 not at all, above 0 a cap in frames a second");
 
+    public static readonly FloatSetting RenderScale = new("RenderScale",
+        "the share of the window's size the 3D view is drawn at, 0.25 to 1; 0 (or absent) lets the game choose: full, or half where the graphics are drawn by the processor");
+
     public static readonly IntSetting OnScreenControls = new("OnScreenControls",
         "when the driving controls' widgets are on screen: 0 (or absent) by the device in use, 1 always, 2 never");
 

@@ -86,14 +86,44 @@ public class MenuPreferencesTests
     }
 
     [Fact]
+    public void The_3d_resolution_button_steps_through_the_choices_stores_each_at_once_and_a_stored_value_out_of_range_counts_as_auto()
+    {
+        var settings = new SettingsStore();
+        using var test = OpenSettingsPage(settings, 1);
+        var label = test.Menu.renderScaleText!;
+        Assert.Equal("3D VIEW AUTO", label.Content);
+
+        test.Click("RenderScaleButton");
+        Assert.Equal((1f, 1f, "3D VIEW 100 %"), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale), label.Content));
+        test.Click("RenderScaleButton");
+        test.Click("RenderScaleButton");
+        Assert.Equal((0.5f, 0.5f, "3D VIEW 50 %"), (test.Host.Display.RenderScale, settings.GetFloat(SettingsKeys.RenderScale), label.Content));
+
+        using (var next = new MenuTestHost(settings).Started())
+        {
+            Assert.Equal("3D VIEW 50 %", next.Menu.renderScaleText!.Content);
+            Assert.Equal(0.5f, next.Host.Display.RenderScale);
+        }
+        // After the last choice, the first again.
+        test.Click("RenderScaleButton");
+        Assert.Equal((DisplaySettings.AutomaticRenderScale, "3D VIEW AUTO"), (test.Host.Display.RenderScale, label.Content));
+
+        settings.SetFloat(SettingsKeys.RenderScale, 7f);
+        using var damaged = new MenuTestHost(settings).Started();
+        Assert.Equal(DisplaySettings.AutomaticRenderScale, damaged.Host.Display.RenderScale);
+        Assert.Equal("3D VIEW AUTO", damaged.Menu.renderScaleText!.Content);
+    }
+
+    [Fact]
     public void A_fresh_store_keeps_vertical_sync_a_window_and_full_volumes_without_writing_them()
     {
         var settings = new SettingsStore();
         using var test = new MenuTestHost(settings).Started();
         Assert.Equal((false, DisplaySettings.VerticalSync), (test.Host.Display.Fullscreen, test.Host.Display.FrameCap));
         Assert.True(test.Widget<UiToggle>("FrameCap V-Sync").IsOn);
+        Assert.Equal(DisplaySettings.AutomaticRenderScale, test.Host.Display.RenderScale);
         Assert.Equal(1f, test.Host.Audio.MasterVolume);
-        foreach (string key in new Setting[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap })
+        foreach (string key in new Setting[] { SettingsKeys.MasterVolume, SettingsKeys.MusicVolume, SettingsKeys.EffectsVolume, SettingsKeys.Fullscreen, SettingsKeys.FrameCap, SettingsKeys.RenderScale })
             Assert.False(settings.HasKey(key), key);
     }
 

@@ -88,6 +88,36 @@ public class WorldBuilderTests
         { "the high plateau", 140f, 40f, 3 },
     };
 
+    [Fact]
+    public void A_far_ground_chunk_has_every_edge_sample_of_the_near_one_and_covers_the_same_ground_with_half_the_vertices()
+    {
+        var field = Heightfield.Sample(17, 17, 4f, new Vector3(-30f, 0f, 10f), (x, z) => 3f * MathF.Sin(x / 7f) * MathF.Cos(z / 5f));
+        var weights = TerrainBuilder.LayerWeights(field, StageThemes.Forest.Look, null, seed: 1);
+        var scene = new Scene(0, "ground");
+        TerrainBuilder.Build(scene, field, StageThemes.Forest.Look, new GroundTextures(StageThemes.Forest.Look.Ground, 1, false));
+        var near = scene.Find("Ground 1,0")!.GetComponent<MeshRenderer>()!;
+        var far = near.FarMesh!;
+
+        Assert.True(far.VertexCount * 2 <= near.Mesh!.VertexCount + 2, $"{far.VertexCount} of {near.Mesh!.VertexCount}");
+        var farPlaces = far.Positions.ToHashSet();
+        var edge = near.Mesh.Positions.Where(p => Math.Abs(p.X - 32f) < 0.01f || Math.Abs(p.X - 64f) < 0.01f || Math.Abs(p.Z) < 0.01f || Math.Abs(p.Z - 32f) < 0.01f).ToList();
+        Assert.Equal(32, edge.Count);
+        Assert.All(edge, p => Assert.Contains(p, farPlaces));
+        // The same 32 m square, each triangle once, all facing up.
+        float area = 0f;
+        for (int t = 0; t < far.Indices.Length; t += 3)
+        {
+            var a = far.Positions[far.Indices[t]];
+            var b = far.Positions[far.Indices[t + 1]];
+            var c = far.Positions[far.Indices[t + 2]];
+            var up = Vector3.Cross(b - a, c - a);
+            area += MathF.Abs(up.Y) / 2f;
+            Assert.True(Vector3.Dot(MeshBuilder.FrontNormal(a, b, c), Vector3.UnitY) > 0f);
+        }
+        Assert.Equal(32f * 32f, area, 1);
+        Assert.Null(TerrainBuilder.FarChunk(field, weights, 12, 0));
+    }
+
     [Theory]
     [MemberData(nameof(GroundSpots))]
     public void The_ground_is_grass_where_open_dirt_by_the_road_rock_on_steep_slopes_and_snow_up_high(string name, float x, float z, int layer)
