@@ -72,6 +72,15 @@ public class LaunchCommandTests
     }
 
     [Theory]
+    [InlineData("info", Engine.Logging.LogLevel.Info)]
+    [InlineData("debug", Engine.Logging.LogLevel.Debug)]
+    [InlineData("trace", Engine.Logging.LogLevel.Trace)]
+    public void The_log_level_is_one_of_three(string name, Engine.Logging.LogLevel level)
+    {
+        Assert.Equal(level, LaunchCommand.Parse(["--log-level", name]).LogLevel);
+    }
+
+    [Theory]
     [InlineData("0", 0)]
     [InlineData("99", 99)]
     public void A_level_is_an_entry_of_the_level_list(string entry, int level)
@@ -128,7 +137,7 @@ public class LaunchCommandTests
     [InlineData(new[] { "--data-dir=" }, "--data-dir needs a value")]
     [InlineData(new[] { "--test-drive", "fast" }, "--test-drive takes a vehicle number from 0 to 16, not \"fast\"")]
     [InlineData(new[] { "--test-drive", "17" }, "--test-drive takes a vehicle number from 0 to 16, not \"17\"")]
-    [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info or debug")]
+    [InlineData(new[] { "--log-level", "verbose" }, "--log-level is info, debug or trace")]
     [InlineData(new[] { "--window", "1280" }, "--window takes a size WIDTHxHEIGHT from 320x180 to 7680x4320, not \"1280\"")]
     [InlineData(new[] { "--window", "16384x16384" }, "--window takes a size WIDTHxHEIGHT from 320x180 to 7680x4320, not \"16384x16384\"")]
     [InlineData(new[] { "--window", "1280x" }, "--window takes a size")]

@@ -18,17 +18,17 @@ public sealed class MenuWalkTests : IDisposable
     public void The_gamepad_alone_changes_settings_pages_the_level_list_picks_a_level_and_starts_its_race() =>
         WalkAndCheckTheChoices("docs/scripts/menu-gamepad-walk.txt");
 
-    /// <summary>Both walks set the wheel, half music and entry 42 (map 15), and end in its race.</summary>
+    /// <summary>Both walks set the wheel, half music and entry 22 (map 9), and end in its race.</summary>
     private void WalkAndCheckTheChoices(string script)
     {
         var run = DesktopProcess.Run("--headless", "--data-dir", dataDir, "--script", Repository.File(script));
         Assert.True(run.ExitCode == 0, run.Output + run.Error);
-        Assert.Contains("[engine] scene 15 active", run.Output);
+        Assert.Contains("[engine] scene 9 active", run.Output);
 
         var listing = DesktopProcess.Run("--data-dir", dataDir, "--print-settings").Output.Replace("\r", "").Split('\n');
         Assert.Contains("ControlMode\ttext\tWhell", listing);
         Assert.Contains("MusicVolume\tfloat\t0.5", listing);
-        Assert.Contains("CurrentLevelUnlocked\tint\t41", listing);
-        Assert.Contains("CurrentLevelNumber\tint\t15", listing);
+        Assert.Contains("CurrentLevelUnlocked\tint\t21", listing);
+        Assert.Contains("CurrentLevelNumber\tint\t9", listing);
     }
 }

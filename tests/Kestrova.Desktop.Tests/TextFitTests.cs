@@ -53,6 +53,10 @@ public sealed class TextFitTests(ITestOutputHelper output) : IDisposable
         Assert.True(store.Save());
         string script = Path.Combine(dataDir, "every-panel.txt");
         File.WriteAllText(script, EveryPanel);
+        // A finished first level, so the level list shows a best time too.
+        File.WriteAllText(Path.Combine(dataDir, "settings.json"), """
+            {"format": 1, "values": {"LevelBestTime0": {"type": "float", "value": 599.99}}}
+            """);
         string shot = Path.Combine(dataDir, "finish.png");
 
         var run = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display.Name },

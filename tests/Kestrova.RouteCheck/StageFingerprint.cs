@@ -8,8 +8,8 @@ namespace Kestrova.RouteCheck;
 
 /// <summary>
 /// A few lines that sum up a generated stage: its name and theme, the numbers of its light, and for
-/// the ground, each road, the props, the roadsides and each route's path, signs, coins, credits and
-/// gates a count and a hash of their values to the millimetre. Two stages with the same fingerprint
+/// the ground, each road, the props, the roadsides and each route's path, signs with their calls,
+/// coins, credits and gates a count and a hash of their values to the millimetre. Two stages with the same fingerprint
 /// are the same stage; a line that differs says which part of it moved. Colours are left out, so a
 /// new shade of gravel changes no fingerprint.
 /// </summary>
@@ -50,7 +50,7 @@ public static class StageFingerprint
             var route = layout.Routes[i];
             Line(Invariant($"  route {i + 1}: from {Pose(route.Start)} to {Pose(route.Finish)}, gates {route.GateWidth:F3} wide, {route.ExpectedSeconds:F3} s"));
             Line(Invariant($"    path: {route.Path.Count}, {Hash(route.Path.Select(w => $"{Point(w.Position)} {w.Brake}"))}; course: {route.Course.Count}, {Hash(route.Course.Select(Point))}"));
-            Line(Invariant($"    signs: {route.Signs.Count}, {Hash(route.Signs.Select(s => $"{s.Name} {Pose(s.Gate)} {Pose(s.Board)}"))}"));
+            Line(Invariant($"    signs: {route.Signs.Count}, {Hash(route.Signs.Select(s => $"{s.Name} {Call(s.Call)} {Pose(s.Gate)} {Pose(s.Board)}"))}"));
             Line(Invariant($"    coins: {route.Coins.Count}, {Hash(route.Coins.Select(Point))}; credits: {route.Credits.Count}, {Hash(route.Credits.Select(Point))}"));
             Line(Invariant($"    markers: {route.Markers.Count}, {Hash(route.Markers.Select(Pose))}; zones and barriers: {Hash(route.Zones.Select(z => $"{Point(z.Centre)} {Point(z.Size)} {Number(z.YawDegrees)}").Concat(route.Barriers.Select(Prop)))}"));
         }
@@ -66,6 +66,8 @@ public static class StageFingerprint
     private static string Point(Vector2 v) => $"({Number(v.X)}, {Number(v.Y)})";
 
     private static string Pose(StagePose pose) => $"{Point(pose.Position)} {Number(pose.YawDegrees)}";
+
+    private static string Call(StageCall call) => $"{call.Feature} {Number(call.From)} {Number(call.To)} {call.Direction} {Number(call.Radius)}";
 
     private static string Prop(StageProp prop) => $"{prop.Kind} {Point(prop.Position)} {Number(prop.YawDegrees)} {Point(prop.Size)}";
 

@@ -12,10 +12,11 @@ namespace Kestrova.Content.Race;
 
 /// <summary>
 /// The race's UI, in the 1920×1080 reference: the racing view (time and coin lines on a panel at the
-/// top left, the progress bar at the top with the mini-map beside it, the pause button at the top right, the countdown and the sign
-/// pictures in the middle, speed and gear at the bottom, the driving controls of the stored scheme), the
-/// pause panel, the finish panel, and the fade and loading view of a scene change. Every text of the
-/// racing view stands on a dark panel, so it reads over sky, snow or sunlit tarmac alike.
+/// top left, the progress bar at the top, the mini-map and the pause button at the top right, the
+/// countdown and the sign pictures in the middle, speed and gear at the bottom, the driving controls
+/// of the stored scheme), the pause panel, the finish panel, and the fade and loading view of a scene
+/// change. Every text of the racing view stands on a dark panel, so it reads over sky, snow or sunlit
+/// tarmac alike.
 /// </summary>
 internal static class RaceUi
 {
@@ -23,6 +24,8 @@ internal static class RaceUi
     private static readonly Color Dim = new(1f, 1f, 1f, 0.7f);
     private static readonly Color CreditBlue = new(0.45f, 0.85f, 1f);
     private const float FinishWidth = 1440f;
+    private const float MiniMapLeft = 1500f, MiniMapTop = 22f, MiniMapSide = 245f;
+    private static readonly Color MiniMapBacking = new(0.05f, 0.07f, 0.1f);
     private const float PauseWidth = 760f;
 
     public static RaceView Build(Scene scene, GameUI flow, CarSelectAndCreate race, IReadOnlyDictionary<string, Texture> signPictures, IconSet icons,
@@ -34,7 +37,7 @@ internal static class RaceUi
         controls.SceneObject.SetParent(racing, keepWorldPose: false);
         BuildLines(racing, race, icons);
         BuildProgress(racing, race, icons);
-        var (miniMap, marker) = BuildMiniMap(racing);
+        var (miniMap, marker, ahead) = BuildMiniMap(racing);
         BuildSpeedometer(racing);
         var pause = UiBuilder.IconButton(racing, "PauseButton", UiBuilder.At(1f, 0f, 130f, 130f, -100f, 100f), icons[Icon.Pause]);
         pause.Clicked += flow.PauseGame;
@@ -43,7 +46,7 @@ internal static class RaceUi
 
         var paused = BuildPausePanel(canvas, flow, icons);
         var finish = BuildFinishPanel(canvas, flow, race, stageName, icons);
-        var view = new RaceView(controls, finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker);
+        var view = new RaceView(controls, finish.Root, finish.NextLevel, finish.BestTime, finish.NewBest, finish.RaceCoins, miniMap, marker, ahead);
         var overlay = SceneChangeOverlay.Build(canvas, startAlpha: 1f, fadeSeconds: 0.6f);
 
         flow.panels = new GameUI.Panels
@@ -67,6 +70,9 @@ internal static class RaceUi
     {
         var panel = Panel(racing, "ScorePanel", UiBuilder.TopLeft(30f, 30f, 570f, 196f));
         race.CurrentTime = Line(panel, "CurrentTime", 14f, 74f, CarSelectAndCreate.TimePrefix + RaceTimeText.Format(0f), 56f, Color.White, icons[Icon.Stopwatch], 48f);
+        var cue = race.CurrentTime.SceneObject.AddComponent<ClockStartCue>();
+        cue.Race = race;
+        cue.Waiting = Dim;
         race.TotalCoin = Line(panel, "TotalCoin", 92f, 50f, CarSelectAndCreate.TotalPrefix + CarSelectAndCreate.TrackRallyCoin, 38f, UiBuilder.AccentColor, icons[Icon.Coin], 38f);
         race.AdsCoinText = Line(panel, "AdsCoinText", 142f, 42f, CarSelectAndCreate.AdsCoinPrefix + "0", 32f, Dim, icons[Icon.NoAdsCredit], 34f, CreditBlue);
     }
@@ -92,29 +98,39 @@ internal static class RaceUi
     }
 
     /// <summary>
-    /// A square panel to the right of the progress bar; the route's group puts its picture on the map
-    /// and moves the marker, a dot with a dark ring, to the car.
+    /// An opaque square panel in the top right corner, beside the pause button: above where the road
+    /// ahead and the finish gantry come into the view. The route's group puts its picture on the map,
+    /// lays the dots along the road just ahead of the car and turns the marker, an arrow, to the car's
+    /// heading.
     /// </summary>
-    private static (UiImage Map, UiRect Marker) BuildMiniMap(SceneObject racing)
+    private static (UiImage Map, UiImage Marker, IReadOnlyList<UiRect> Ahead) BuildMiniMap(SceneObject racing)
     {
-        var panel = Panel(racing, "MiniMapPanel", UiBuilder.TopLeft(1360f, 30f, 216f, 216f));
+        var panel = Panel(racing, "MiniMapPanel", UiBuilder.TopLeft(MiniMapLeft, MiniMapTop, MiniMapSide, MiniMapSide), MiniMapBacking);
         var map = UiBuilder.Image(panel, "MiniMap", UiBuilder.Fill(8f), Color.White);
-        var ring = UiBuilder.Image(map.SceneObject, "MiniMapCar", r => r.Centered(Vector2.Zero, new Vector2(24f)), new Color(0.05f, 0.06f, 0.08f, 0.9f));
-        ring.CornerRadius = 12f;
-        var dot = UiBuilder.Image(ring.SceneObject, "MiniMapCarDot", UiBuilder.Fill(5f), UiBuilder.AccentColor);
-        dot.CornerRadius = 7f;
+        var ahead = new List<UiRect>();
+        for (int i = 0; i < RouteMiniMap.AheadDots; i++)
+        {
+            var dot = UiBuilder.Image(map.SceneObject, $"MiniMapAhead{i}", r => r.Centered(Vector2.Zero, new Vector2(11f)), UiBuilder.AccentColor.WithAlpha(0.9f - 0.1f * i));
+            dot.CornerRadius = 5.5f;
+            ahead.Add(dot.SceneObject.GetComponent<UiRect>()!);
+        }
+        var marker = UiBuilder.Image(map.SceneObject, "MiniMapCar", r => r.Centered(Vector2.Zero, new Vector2(34f)), Color.White);
+        marker.Texture = MiniMapPicture.Arrow();
+        marker.PreserveAspect = true;
         map.SceneObject.SetActive(false);
-        return (map, ring.SceneObject.GetComponent<UiRect>()!);
+        return (map, marker, ahead);
     }
 
     /// <summary>
-    /// The countdown, on a backing of its own so it reads against a bright sky: the backing shrinks with
+    /// The countdown in the middle of the screen, each count a quarter of its height whatever the
+    /// window's shape, on a backing of its own so it reads against a bright sky: the backing follows
     /// each count and goes when the race flow puts the countdown away.
     /// </summary>
     private static UiText BuildCountdown(SceneObject racing)
     {
-        var backing = UiBuilder.Image(racing, "CountdownBacking", UiBuilder.At(0.5f, 0.38f, 0f, 0f), UiBuilder.BackingColor);
+        var backing = UiBuilder.Image(racing, "CountdownBacking", UiBuilder.At(0.5f, 0.5f, 0f, 0f), UiBuilder.BackingColor);
         var countdown = UiBuilder.Text(backing.SceneObject, "Countdown", UiBuilder.Fill(), "READY", 120f);
+        countdown.SizedByHeight = true;
         countdown.SceneObject.AddComponent<AudioSource>();
         var fit = backing.SceneObject.AddComponent<TextBacking>();
         fit.Text = countdown;

@@ -13,4 +13,5 @@ public sealed record RaceView(
     SceneObject NewBestMark,
     UiText RaceCoins,
     UiImage MiniMap,
-    UiRect MiniMapMarker);
+    UiImage MiniMapMarker,
+    IReadOnlyList<UiRect> MiniMapAhead);

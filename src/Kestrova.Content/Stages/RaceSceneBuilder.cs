@@ -83,7 +83,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         var lens = camera.AddComponent<Camera>();
         lens.FarPlane = 900f;
         lens.Background = layout.Theme.Sky.Horizon;
-        camera.AddComponent<ChaseCamera>();
+        var chase = camera.AddComponent<ChaseCamera>();
 
         var view = RaceUi.Build(scene, flow, race, signPictures, content.Icons, layout.Name);
         flowObject.AddComponent<RaceKeys>();
@@ -104,7 +104,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             starts[i] = scene.CreateObject($"StartPosition{position}");
             starts[i].Transform.SetPositionAndRotation(route.Start.Position, Yaw(route.Start.YawDegrees));
             groups[i] = scene.CreateObject($"StartPosition{position}Objects");
-            routes[i] = BuildRoute(groups[i], route, view, pickups, looks);
+            routes[i] = BuildRoute(groups[i], route, view, pickups, looks, chase);
             groups[i].SetActive(false);
         }
         race.StartPosition1 = starts[0];
@@ -118,7 +118,7 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         progress.Report(1f);
     }
 
-    private static RaceRoute BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks)
+    private static RaceRoute BuildRoute(SceneObject group, StageRoute route, RaceView view, RouteSounds sounds, PickupLooks looks, ChaseCamera camera)
     {
         var finish = Gate(group, "FinishLine", route.Finish, route.GateWidth + 2f, GateHeight + 2f);
         var line = finish.AddComponent<FinishPanel>();
@@ -167,6 +167,9 @@ public sealed class RaceSceneBuilder : ISceneBuilder
             node.AddComponent<MapZones>();
         }
         for (int i = 0; i < route.Barriers.Count; i++) looks.Barrier(group.CreateChild($"Barrier{i}"), route.Barriers[i]);
+        var progress = group.CreateChild("RouteProgress").AddComponent<RouteProgress>();
+        progress.Course = route.Course;
+        progress.Camera = camera;
         var picture = MiniMapPicture.Paint(route.Course, group.Name);
         var miniMap = group.CreateChild("RouteMiniMap").AddComponent<RouteMiniMap>();
         miniMap.Picture = picture.Picture;
@@ -174,6 +177,8 @@ public sealed class RaceSceneBuilder : ISceneBuilder
         miniMap.Span = picture.Span;
         miniMap.Map = view.MiniMap;
         miniMap.Marker = view.MiniMapMarker;
+        miniMap.Ahead = view.MiniMapAhead;
+        miniMap.Progress = progress;
         return new RaceRoute(RouteAids.Path(group, route.Path), gates, coins);
     }
 

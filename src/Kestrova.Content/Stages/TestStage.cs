@@ -67,11 +67,18 @@ public static class TestStage
 
         var markers = new List<StagePose>();
         for (int i = 0; i < StageRoute.MarkerCount; i++) markers.Add(At(length * (i + 1) / StageRoute.MarkerCount - 1f));
+        StageSign Sign(string name, StageCall call, float gate) => new(name, call, At(gate), At(gate + 10f, RoadWidth / 2f + 2f));
+        (string Name, StageCall Call) hazard = index switch
+        {
+            0 => (SignNames.Narrows, StageCall.At(StageFeature.Narrows, 150f, 170f)),
+            1 => (SignNames.Caution, StageCall.At(StageFeature.Gravel, 140f, 140f)),
+            _ => (SignNames.Crest, StageCall.At(StageFeature.Crest, 168f, 192f)),
+        };
         var signs = new List<StageSign>
         {
-            new(SignNames.Caution, At(70f), At(80f, RoadWidth / 2f + 2f)),
-            new(index switch { 0 => SignNames.Narrows, 1 => SignNames.Caution, _ => SignNames.Crest }, At(120f), At(130f, RoadWidth / 2f + 2f)),
-            new(SignNames.Finish, At(300f), At(310f, RoadWidth / 2f + 2f)),
+            Sign(SignNames.Caution, StageCall.At(StageFeature.Junction, 100f, 110f), 70f),
+            Sign(hazard.Name, hazard.Call, 120f),
+            Sign(SignNames.Finish, StageCall.At(StageFeature.Finish, length, length), 300f),
         };
         var path = new List<StageWaypoint>();
         for (float d = 20f; d <= length; d += 20f) path.Add(new StageWaypoint(At(d).Position, Brake: false));

@@ -8,18 +8,26 @@ using Kestrova.Game.Components;
 
 namespace Kestrova.Content.Ui;
 
-/// <summary>What a staged scene change shows: the fade overlay and, above it, the loading view with its line and its bar, whose stripes run along it.</summary>
+/// <summary>
+/// What a staged scene change shows: the fade overlay, which is the title screen, so a scene change
+/// goes straight to the title and never through black; and above it the loading view, the title again
+/// with its line and its bar, whose stripes run along it.
+/// </summary>
 public sealed record SceneChangeOverlay(Animator Fade, SceneObject LoadingView, UiImage LoadingBar, UiText LoadingText)
 {
     /// <summary>The dark blue of the title screen.</summary>
     public static readonly Color LoadingBackdrop = new(0.08f, 0.1f, 0.14f);
 
-    /// <param name="startAlpha">1 for a scene that arrives from black and clears, 0 for one that starts clear.</param>
+    /// <param name="startAlpha">1 for a scene that arrives on the title and clears, 0 for one that starts clear.</param>
+    /// <param name="fadeSeconds">How long the title takes to come up or to clear.</param>
     public static SceneChangeOverlay Build(SceneObject canvas, float startAlpha, float fadeSeconds)
     {
-        var fade = UiBuilder.Image(canvas, "FadeBackGround", UiBuilder.Fill(), Color.Black.WithAlpha(startAlpha));
+        var fade = UiBuilder.Image(canvas, "FadeBackGround", UiBuilder.Fill(), LoadingBackdrop);
+        Title(fade.SceneObject);
         var animator = fade.SceneObject.AddComponent<Animator>();
-        fade.SceneObject.AddComponent<FadeOverlayAnimation>().Duration = fadeSeconds;
+        var look = fade.SceneObject.AddComponent<FadeOverlayAnimation>();
+        look.Duration = fadeSeconds;
+        look.Shown = startAlpha;
 
         // The loading view is the title screen again, with the line and the bar under it.
         var loading = UiBuilder.Image(canvas, "Loading", UiBuilder.Fill(), LoadingBackdrop).SceneObject;

@@ -6,7 +6,8 @@ namespace Kestrova.Content.Ui;
 
 /// <summary>
 /// A backing panel that keeps the size of the one-line text it holds, as the text changes and grows
-/// or shrinks, with rounded ends; it goes when the text is put away or says nothing.
+/// or shrinks, with rounded ends, in a window of any shape; it goes when the text is put away or says
+/// nothing.
 /// </summary>
 public sealed class TextBacking : Component
 {
@@ -25,10 +26,16 @@ public sealed class TextBacking : Component
         int characters = Text.Characters.Length;
         Backing.Enabled = Text.SceneObject.ActiveSelf && characters > 0;
         if (!Backing.Enabled || Backing.GetComponent<UiRect>() is not { } rect) return;
-        var size = Text.FontSize * new Vector2(WidthPerCharacter * characters + EndRoom, Height);
+        // The panel is laid out in the reference screen, stretched to the window on each axis; the
+        // text is drawn at its own scale, so the panel's reference size takes the difference.
+        var window = Host.Input.ScreenSize;
+        if (window.X <= 0f || window.Y <= 0f) window = new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+        var stretch = Text.PixelsPerUnit(window) * new Vector2(UiRect.ReferenceWidth / window.X, UiRect.ReferenceHeight / window.Y);
+        var size = Text.FontSize * new Vector2(WidthPerCharacter * characters + EndRoom, Height) * stretch;
         var middle = rect.AnchoredPosition;
         rect.OffsetMin = middle - size / 2f;
         rect.OffsetMax = middle + size / 2f;
-        Backing.CornerRadius = size.Y / 2f;
+        // Round ends in any window: the renderer rounds no more than half the shorter side.
+        Backing.CornerRadius = size.Y;
     }
 }

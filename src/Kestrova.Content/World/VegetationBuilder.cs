@@ -15,6 +15,9 @@ public static class VegetationBuilder
 {
     public const float CellSize = 64f;
 
+    /// <summary>Trees and bushes dissolve as the camera comes within this many metres of them: closer than the car it follows.</summary>
+    private const float NearFade = 8f;
+
     /// <param name="density">The chance of a plant at (x, z), 0 (none: the road, a clearing) to 1 (a forest).</param>
     /// <param name="grassDensity">The chance of a grass tuft at (x, z); by default a fixed share wherever anything grows.</param>
     /// <returns>The patches made.</returns>
@@ -80,6 +83,7 @@ public static class VegetationBuilder
                 patch.CardDistance = 80f;
                 patch.FadeEnd = 180f;
                 patch.CastsShadows = false;
+                patch.NearFade = NearFade;
                 break;
             case PlantKind.Rock:
                 patch.FarDistance = 50f;
@@ -90,6 +94,7 @@ public static class VegetationBuilder
             default:
                 patch.FarDistance = 70f;
                 patch.FadeBand = 40f;
+                patch.NearFade = NearFade;
                 break;
         }
         patch.SetInstances(places);

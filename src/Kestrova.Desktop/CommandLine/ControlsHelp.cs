@@ -11,7 +11,8 @@ public static class ControlsHelp
           arrow keys / WASD     steer, throttle and brake (rebind them in the settings)
           space                 hand brake
           shift                 nitro
-          C                     chase view or bonnet view (gamepad: top face button)
+          C                     far chase view, close chase view or bonnet view (gamepad:
+                                top face button)
           Escape                pause and resume a race, go back in the menu
           Enter                 start the race; on the finish panel, the next level
           F11                   fullscreen on and off

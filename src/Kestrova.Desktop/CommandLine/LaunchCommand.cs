@@ -65,7 +65,7 @@ public sealed class LaunchCommand
     private readonly Option<LogLevel?> logLevel = new("--log-level")
     {
         HelpName = "L",
-        Description = "info (the default) or debug (adds diagnostics a few times a second)",
+        Description = "info (the default), debug (adds diagnostics a few times a second) or trace (adds the per-frame ones too)",
         Arity = ArgumentArity.ZeroOrOne,
         CustomParser = ParseLogLevel,
     };
@@ -188,8 +188,9 @@ public sealed class LaunchCommand
             case null: return null;
             case "info": return LogLevel.Info;
             case "debug": return LogLevel.Debug;
+            case "trace": return LogLevel.Trace;
             case var text:
-                result.AddError($"--log-level is info or debug, not \"{text}\"");
+                result.AddError($"--log-level is info, debug or trace, not \"{text}\"");
                 return null;
         }
     }

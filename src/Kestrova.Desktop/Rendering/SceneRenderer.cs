@@ -296,6 +296,11 @@ internal sealed class SceneRenderer : IDisposable
             // The spare corner of the matrix carries how far the copy has dissolved. Only copies that are
             // dissolving take the build that may discard pixels, which forgoes the early depth test.
             float dissolved = fades ? Math.Clamp((distance - fadeStart) / (fadeEnd - fadeStart), 0f, 1f) : 0f;
+            if (patch.NearFade > 0f && distance < patch.NearFade + copyBounds.Size.Length())
+            {
+                float clear = Vector3.Distance(Vector3.Clamp(view.Position, copyBounds.Min, copyBounds.Max), view.Position);
+                dissolved = MathF.Max(dissolved, Math.Clamp(2f - 2f * clear / patch.NearFade, 0f, 1f));
+            }
             drawMatrix.M41 = dissolved;
             AddTo(batches, activeBatches, new BatchKey(mesh, surface, dissolved > 0f, inShadowMap), drawMatrix, left);
         }

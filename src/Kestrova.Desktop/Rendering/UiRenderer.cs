@@ -10,7 +10,8 @@ namespace Kestrova.Desktop.Rendering;
 /// <summary>
 /// Draws the UI over the 3D view: images, texts, and the looks of buttons, toggles and sliders. The
 /// reference layout is scaled to the window on each axis; texts and corners scale by the smaller axis
-/// so they keep their shape. A debug run names, once each, the texts that do not fit their boxes.
+/// so they keep their shape, save a text sized by the window's height. A debug run names, once each,
+/// the texts that do not fit their boxes.
 /// </summary>
 internal sealed class UiRenderer
 {
@@ -25,6 +26,7 @@ internal sealed class UiRenderer
     private readonly HashSet<UiText> misfits = new();
     private readonly Dictionary<UiText, GrownText> grown = new();
     private float scaleX, scaleY, scale, textScale = 1f;
+    private Vector2 window;
     private UiRectangle currentClip;
     private bool clipping;
 
@@ -44,6 +46,7 @@ internal sealed class UiRenderer
         scaleX = width / UiRect.ReferenceWidth;
         scaleY = height / UiRect.ReferenceHeight;
         scale = Math.Min(scaleX, scaleY);
+        window = new Vector2(width, height);
         textScale = scene?.Host?.Display.TextScale ?? 1f;
         clipping = false;
         var focused = scene?.Host?.Navigator.Focused;
@@ -115,7 +118,10 @@ internal sealed class UiRenderer
             // The fill crops the picture too, as a bar that grows.
             var source = new Rectangle(0, 0, texture.Width * image.FillAmount, texture.Height);
             if (image.PreserveAspect) rect = Fitted(rect, source.Width / source.Height);
-            Raylib.DrawTexturePro(gpuTexture, source, rect, Vector2.Zero, 0f, color.ToRaylib());
+            // Turned about its middle: raylib turns the picture about the origin given within it.
+            var middle = new Vector2(rect.Width / 2f, rect.Height / 2f);
+            var placed = new Rectangle(rect.X + middle.X, rect.Y + middle.Y, rect.Width, rect.Height);
+            Raylib.DrawTexturePro(gpuTexture, source, placed, middle, image.Rotation, color.ToRaylib());
         }
         else if (image.CornerRadius > 0f)
         {
@@ -212,7 +218,7 @@ internal sealed class UiRenderer
     {
         if (text.Characters.Length == 0 || text.Color.A * opacity <= 0f) return;
         var rect = ToPixels(reference);
-        float size = SizeOf(text, text.FontSize * scale, rect);
+        float size = SizeOf(text, text.FontSize * text.PixelsPerUnit(window), rect);
         if (size < 1f) return;
         var font = fonts.For(size);
         float spacing = size / 40f;

@@ -46,12 +46,16 @@ public sealed class Log : IDisposable
         }
     }
 
-    /// <summary>The lowest level written; debug lines are dropped unless this is lowered to <see cref="LogLevel.Debug"/>.</summary>
+    /// <summary>The lowest level written; debug and trace lines are dropped unless this is lowered to them.</summary>
     public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Whether debug lines are written, so a caller can skip making them.</summary>
     public bool IsDebugEnabled => MinimumLevel <= LogLevel.Debug;
 
+    /// <summary>Whether the per-frame trace lines are written, so a caller can skip making them.</summary>
+    public bool IsTraceEnabled => MinimumLevel <= LogLevel.Trace;
+
+    public void Trace(string line) => Write(LogLevel.Trace, line);
     public void Debug(string line) => Write(LogLevel.Debug, line);
     public void Info(string line) => Write(LogLevel.Info, line);
     public void Warning(string line) => Write(LogLevel.Warning, line);

@@ -2,7 +2,9 @@ namespace Kestrova.Engine.Logging;
 
 public enum LogLevel
 {
-    /// <summary>Per-frame diagnostics, written only when asked for.</summary>
+    /// <summary>Lines written every frame, written only when asked for.</summary>
+    Trace,
+    /// <summary>Diagnostics of a few lines a second, written only when asked for.</summary>
     Debug,
     Info,
     Warning,

@@ -9,6 +9,7 @@ public static class LogLinePrefix
 
     public static string NameOf(LogLevel level) => level switch
     {
+        LogLevel.Trace => "TRACE",
         LogLevel.Debug => "DEBUG",
         LogLevel.Info => "INFO",
         LogLevel.Warning => "WARN",

@@ -8,8 +8,8 @@ namespace Kestrova.Engine.Rendering;
 /// box, then copy by copy by distance. Beyond <see cref="FarDistance"/> a copy takes the cheaper
 /// <see cref="FarMesh"/>, and beyond <see cref="CardDistance"/> the flat <see cref="CardMesh"/> turned
 /// to face the camera; over the last <see cref="FadeBand"/> metres of its reach it dissolves out, so
-/// nothing pops in front of the player. Vegetation is thinned by the quality level, the same copies
-/// staying every frame.
+/// nothing pops in front of the player, and right by the view it dissolves too (<see cref="NearFade"/>).
+/// Vegetation is thinned by the quality level, the same copies staying every frame.
 /// </summary>
 public sealed class InstancedMeshRenderer : Component
 {
@@ -36,6 +36,13 @@ public sealed class InstancedMeshRenderer : Component
 
     /// <summary>Metres before the end of their reach over which copies dissolve.</summary>
     public float FadeBand { get; set; } = 30f;
+
+    /// <summary>
+    /// Copies dissolve as the view comes within this many metres of them, and are gone within half of
+    /// it: a tree that stands between the chase camera and the car, or that the camera swings into,
+    /// does not hide the car. 0 for none.
+    /// </summary>
+    public float NearFade { get; set; }
 
     public Material? Material { get; set; }
 

@@ -29,4 +29,7 @@ public sealed class UiImage : Renderer
 
     /// <summary>Corner rounding in reference pixels.</summary>
     public float CornerRadius { get; set; }
+
+    /// <summary>Degrees a picture is turned clockwise about its middle (a map's marker turned to the car's heading); plain images are not turned.</summary>
+    public float Rotation { get; set; }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrova.Engine.Scenes;
 
 namespace Kestrova.Engine.UI;
@@ -38,6 +39,20 @@ public sealed class UiText : Component
     public int Version { get; private set; }
 
     public float FontSize { get; set; } = 36f;
+
+    /// <summary>
+    /// The font size counts in the reference screen's height whatever the window's shape: a text that
+    /// must fill a share of the screen's height (270 is a quarter of it). Other texts scale with the
+    /// window's smaller axis, so the layout keeps its shape.
+    /// </summary>
+    public bool SizedByHeight { get; set; }
+
+    /// <summary>Pixels that one unit of <see cref="FontSize"/> takes in a window of this size.</summary>
+    public float PixelsPerUnit(Vector2 window)
+    {
+        float byHeight = window.Y / UiRect.ReferenceHeight;
+        return SizedByHeight ? byHeight : Math.Min(window.X / UiRect.ReferenceWidth, byHeight);
+    }
     public Color Color { get; set; } = Color.White;
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 

@@ -19,10 +19,7 @@ public sealed partial class MainMenu
         public int ScenesNumber;
         public int PositionNumber;
 
-        /// <summary>The entry's best finish time, shown once the level was finished; its place line gives way to it.</summary>
+        /// <summary>The entry's best finish time, shown once the level was finished.</summary>
         public UiText? bestTime;
-
-        /// <summary>The entry's line naming its map and start position, shown until the level has a best time.</summary>
-        public UiText? place;
     }
 }

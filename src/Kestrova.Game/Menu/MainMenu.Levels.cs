@@ -59,7 +59,7 @@ public sealed partial class MainMenu
         ShowBestTimes();
     }
 
-    /// <summary>Each finished level shows its best time in place of its map line; best times change only in races.</summary>
+    /// <summary>Each finished level shows its best time; best times change only in races.</summary>
     private void ShowBestTimes()
     {
         int count = Math.Min(LevelEntryCount, levelSetting.Count);
@@ -72,7 +72,6 @@ public sealed partial class MainMenu
                 entry.bestTime.SceneObject.SetActive(best != null);
                 if (best is { } seconds) entry.bestTime.Content = RaceTimeText.Format(seconds);
             }
-            entry.place?.SceneObject.SetActive(best == null || entry.bestTime == null);
         }
     }
 

@@ -28,8 +28,11 @@ public sealed partial class GameUI : RaceComponent
     /// <summary>On the loading view when an exit's target cannot be loaded.</summary>
     public const string CannotLoadLine = "This level cannot be loaded. Back to the main menu.";
 
-    /// <summary>The size each count starts at before it shrinks.</summary>
-    public const float CountFontSize = 200f;
+    /// <summary>The size each count comes up at: a quarter of the screen's height, for a countdown text sized by the height.</summary>
+    public const float CountFontSize = 270f;
+
+    /// <summary>Each count eases down to this share of its full size before the next comes, so it stays big enough to read.</summary>
+    public const float CountSmallestShare = 0.75f;
 
     private readonly char[] countText = new char[12];
     private StagedSceneLoad? exit;
@@ -215,9 +218,9 @@ public sealed partial class GameUI : RaceComponent
     }
 
     /// <summary>
-    /// The countdown: each second a count comes up at full size with its clip and shrinks; "START" comes
-    /// after the third, and the text goes one frame after the fifth second. On the start gate's steps, so a
-    /// pause freezes it.
+    /// The countdown: each second a count comes up at full size with its clip and eases down to three
+    /// quarters of it; "START" comes after the third, and the text goes one frame after the fifth second,
+    /// as the clock starts. On the start gate's steps, so a pause freezes it.
     /// </summary>
     private void StartingGameTimer()
     {
@@ -233,7 +236,7 @@ public sealed partial class GameUI : RaceComponent
         {
             float size = text.FontSize;
             float t = Math.Min(1f, 2f * frameTime);
-            text.FontSize = MathF.Truncate(size + (1f - size) * t);
+            text.FontSize = MathF.Truncate(size + (CountFontSize * CountSmallestShare - size) * t);
             return;
         }
 

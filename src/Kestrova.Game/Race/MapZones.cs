@@ -6,7 +6,8 @@ namespace Kestrova.Game.Race;
 
 /// <summary>
 /// A zone of the track that notes when a body leaves it ("Dışardasın") and from then on counts the
-/// time spent outside. Its per-frame lines are diagnostics, written only at the debug log level.
+/// time spent outside. Its per-frame lines (whether it was left, the time outside) are diagnostics,
+/// tagged and written only at the trace log level.
 /// </summary>
 public sealed class MapZones : Component
 {
@@ -24,13 +25,15 @@ public sealed class MapZones : Component
         TimerStatus = true;
     }
 
+    public const string TracePrefix = "[zones] ";
+
     protected override void OnAfterFrame()
     {
         var log = Host.Log;
-        bool debug = log.IsDebugEnabled;
-        if (debug) log.Debug(TimerStatus.ToString());
+        bool trace = log.IsTraceEnabled;
+        if (trace) log.Trace(TracePrefix + (TimerStatus ? "left: True" : "left: False"));
         if (!TimerStatus) return;
         playerCurrentTime += Host.Time.FrameTime;
-        if (debug) log.Debug(playerCurrentTime.ToString(CultureInfo.InvariantCulture));
+        if (trace) log.Trace(string.Create(CultureInfo.InvariantCulture, $"{TracePrefix}outside {playerCurrentTime} s"));
     }
 }

@@ -61,16 +61,16 @@ public class MenuFocusTests
         Assert.Equal("Level 0", test.FocusedName);
         var view = test.Host.ActiveScene!.Find("LevelGrid")!.GetComponent<UiScrollView>()!;
 
+        // Five entries a row, four rows a page.
         test.Tap(Key.Right);
         test.Tap(Key.Down);
-        Assert.Equal("Level 11", test.FocusedName);
+        Assert.Equal("Level 6", test.FocusedName);
         test.Tap(Key.PageDown);
-        Assert.Equal("Level 51", test.FocusedName);
-        AssertInView(test, "Level 51");
+        Assert.Equal("Level 26", test.FocusedName);
+        AssertInView(test, "Level 26");
         Assert.True(view.ScrollPosition % view.RowStep == 0f || view.ScrollPosition == view.MaxScroll, $"scrolled to {view.ScrollPosition}");
-        test.Tap(Key.PageDown);
-        test.Tap(Key.PageDown);
-        Assert.Equal("Level 91", test.FocusedName);
+        for (int page = 0; page < 4; page++) test.Tap(Key.PageDown);
+        Assert.Equal("Level 96", test.FocusedName);
         Assert.Equal(view.MaxScroll, view.ScrollPosition);
         test.Tap(Key.Home);
         Assert.Equal("Level 0", test.FocusedName);
@@ -78,11 +78,11 @@ public class MenuFocusTests
         test.Tap(Key.End);
         Assert.Equal("Level 99", test.FocusedName);
         test.Tap(Key.PageUp);
-        Assert.Equal("Level 59", test.FocusedName);
-        AssertInView(test, "Level 59");
+        Assert.Equal("Level 79", test.FocusedName);
+        AssertInView(test, "Level 79");
 
         test.Tap(Key.Enter);
-        Assert.Equal((21, 3, 59), (settings.GetInt(SettingsKeys.CurrentLevelNumber), settings.GetInt(SettingsKeys.CurrentLevelPosition), settings.GetInt(SettingsKeys.CurrentLevelUnlocked)));
+        Assert.Equal((28, 2, 79), (settings.GetInt(SettingsKeys.CurrentLevelNumber), settings.GetInt(SettingsKeys.CurrentLevelPosition), settings.GetInt(SettingsKeys.CurrentLevelUnlocked)));
 
         test.Tap(Key.Escape);
         Assert.True(test.IsShown("MainMenu"));
@@ -90,8 +90,8 @@ public class MenuFocusTests
         test.Tap(Key.Down);
         test.Tap(Key.Down);
         test.Tap(Key.Enter);
-        Assert.Equal("Level 59", test.FocusedName);
-        AssertInView(test, "Level 59");
+        Assert.Equal("Level 79", test.FocusedName);
+        AssertInView(test, "Level 79");
     }
 
     [Fact]
@@ -144,18 +144,18 @@ public class MenuFocusTests
         Assert.Equal("Level 0", test.FocusedName);
         // The stick held down: one step at once, then repeats after a pause.
         for (int frame = 0; frame < 30; frame++) test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftY, 0.9f));
-        Assert.Equal("Level 20", test.FocusedName);
+        Assert.Equal("Level 10", test.FocusedName);
         test.StepWith(input => input.Gamepad.SetAxis(GamepadAxis.LeftY, 0f));
         test.PadTap(GamepadButton.DPadRight);
         test.PadTap(GamepadButton.FaceDown);
-        Assert.Equal(21, settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
+        Assert.Equal(11, settings.GetInt(SettingsKeys.CurrentLevelUnlocked));
 
         WalkTo(test, GamepadButton.DPadDown, "LevelsBackButton");
         test.PadTap(GamepadButton.DPadRight);
         Assert.Equal("LevelStartButton", test.FocusedName);
         test.PadTap(GamepadButton.FaceDown);
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex != 1, limit: 400);
-        Assert.Equal(9, test.Host.Scenes.ActiveBuildIndex);
+        Assert.Equal(5, test.Host.Scenes.ActiveBuildIndex);
     }
 
     [Fact]

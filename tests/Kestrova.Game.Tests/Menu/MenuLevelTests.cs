@@ -1,4 +1,5 @@
 using Kestrova.Content.Menu;
+using Kestrova.Content.Stages;
 using Kestrova.Engine;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.Settings;
@@ -164,7 +165,7 @@ public class MenuLevelTests
     private static Color EntryColor(MenuTestHost test, int entry) => test.Menu.levelSetting[entry].panel!.GetComponent<UiImage>()!.Color;
 
     [Fact]
-    public void A_finished_level_shows_its_best_time_in_place_of_its_map_line()
+    public void A_finished_level_shows_its_best_time_and_every_entry_names_its_stage_theme_and_start()
     {
         var settings = new SettingsStore();
         settings.SetFloat(SettingsKeys.LevelBestTime(3), 83.456f);
@@ -174,8 +175,33 @@ public class MenuLevelTests
         var open = test.Menu.levelSetting[4];
         Assert.Equal("01:23.45", finished.bestTime!.Content);
         Assert.True(finished.bestTime.SceneObject.ActiveSelf);
-        Assert.False(finished.place!.SceneObject.ActiveSelf);
         Assert.False(open.bestTime!.SceneObject.ActiveSelf);
-        Assert.True(open.place!.SceneObject.ActiveSelf);
+
+        // Entry 4 is start position 2 of map 3, the second stage, whose theme is the second in turn.
+        var tile = open.panel!.SceneObject;
+        Assert.Equal(StageNames.Of(3), tile.Find("Stage")!.GetComponent<UiText>()!.Content);
+        Assert.Equal("Dry hills", tile.Find("Theme")!.GetComponent<UiText>()!.Content);
+        Assert.Equal("start 2", tile.Find("Start")!.GetComponent<UiText>()!.Content);
+    }
+
+    [Fact]
+    public void The_level_grid_shows_whole_rows_and_the_wheel_moves_it_a_row_a_notch()
+    {
+        using var test = new MenuTestHost().Started();
+        test.Click("LevelsButton");
+        var grid = test.Host.ActiveScene!.Find("LevelGrid")!;
+        var view = grid.GetComponent<UiRect>()!.WorldRect;
+        var scroll = grid.GetComponent<UiScrollView>()!;
+        var first = test.Widget<UiButton>("Level 0").Rect;
+        var below = test.Widget<UiButton>("Level 5").Rect;
+        float row = below.Y - first.Y;
+
+        // A whole number of rows and their gaps fill the view, so no row stands half cut at its foot.
+        float rows = (view.Height - (first.Y - view.Y)) / row;
+        Assert.Equal(MathF.Round(rows), rows, 0.01f);
+        Assert.True(rows >= 3f, $"{rows} rows");
+        scroll.ScrollBy(scroll.WheelStep);
+        Assert.Equal(row, scroll.ScrollPosition, 0.01f);
+        Assert.Equal(0f, scroll.MaxScroll % row, 0.01f);
     }
 }

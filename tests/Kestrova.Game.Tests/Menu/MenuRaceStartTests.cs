@@ -1,5 +1,6 @@
 using Kestrova.Content;
 using Kestrova.Content.Stages;
+using Kestrova.Content.Ui;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
 using Kestrova.Game.Menu;
@@ -28,6 +29,36 @@ public class MenuRaceStartTests
         Assert.Equal(60, test.StepUntil(() => menu.sceneLoadingOperation != null));
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 3, limit: 5);
         Assert.Single(test.LogLines, line => line == "[engine] scene 3 active");
+    }
+
+    [Fact]
+    public void From_start_to_the_race_the_screen_goes_to_the_title_within_a_second_and_never_to_black()
+    {
+        using var test = new MenuTestHost(RaceSettings()).Started();
+        var fade = test.Host.ActiveScene!.Find("FadeBackGround")!;
+        var backing = fade.GetComponent<UiImage>()!;
+        var title = fade.Find("Title")!.GetComponent<UiText>()!;
+
+        test.Click("StartButton");
+        test.Step(42);
+        // The title screen's own colours, full: the dark blue and the name on it.
+        Assert.Equal(SceneChangeOverlay.LoadingBackdrop, backing.Color);
+        Assert.Equal(1f, title.Color.A);
+
+        // The race arrives on the title and clears it.
+        test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 2, limit: 400);
+        var raceTitle = test.Host.ActiveScene!.Find("FadeBackGround")!.GetComponent<UiImage>()!;
+        Assert.True(raceTitle.Color.A > 0.9f, $"the race opens on the title, at {raceTitle.Color.A:0.00}");
+        test.Step(60);
+        Assert.Equal(0f, raceTitle.Color.A);
+    }
+
+    private static SettingsStore RaceSettings()
+    {
+        var settings = new SettingsStore();
+        settings.SetInt(SettingsKeys.CurrentLevelNumber, 2);
+        settings.SetInt(SettingsKeys.CurrentLevelPosition, 1);
+        return settings;
     }
 
     [Fact]

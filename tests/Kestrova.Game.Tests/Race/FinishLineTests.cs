@@ -124,8 +124,9 @@ public class FinishLineTests
 
     [Theory]
     [InlineData(Engine.Logging.LogLevel.Info, 0)]
-    [InlineData(Engine.Logging.LogLevel.Debug, 2)]
-    public void A_zones_per_frame_lines_are_written_only_at_the_debug_level(Engine.Logging.LogLevel level, int lines)
+    [InlineData(Engine.Logging.LogLevel.Debug, 0)]
+    [InlineData(Engine.Logging.LogLevel.Trace, 2)]
+    public void A_zones_per_frame_lines_are_tagged_and_written_only_at_the_trace_level(Engine.Logging.LogLevel level, int lines)
     {
         using var test = new RaceTestHost().Started();
         test.Host.Log.MinimumLevel = level;
@@ -135,7 +136,9 @@ public class FinishLineTests
 
         test.Step();
 
-        // At the debug level a zone that was left writes its flag and its time every frame.
-        Assert.Equal(lines, test.LogLines.Count - before);
+        // At the trace level a zone that was left writes its flag and its time every frame, each saying what it is.
+        var written = test.LogLines.Skip(before).ToList();
+        Assert.Equal(lines, written.Count);
+        Assert.All(written, line => Assert.StartsWith(MapZones.TracePrefix, line));
     }
 }

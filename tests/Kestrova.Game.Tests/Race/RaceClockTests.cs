@@ -38,6 +38,17 @@ public class RaceClockTests
     }
 
     [Fact]
+    public void The_clock_line_stays_dim_through_the_hold_and_lights_up_in_the_frame_the_clock_starts()
+    {
+        using var test = new RaceTestHost().Started(frameTime: 0.25f);
+        var time = test.Text("CurrentTime");
+        test.Step(18, 0.25f);
+        Assert.True(time.Color.A < 1f, "dim while the clock waits");
+        test.Step(1, 0.25f);
+        Assert.Equal(Engine.Color.White, time.Color);
+    }
+
+    [Fact]
     public void Coins_and_the_finish_grow_the_race_count_and_the_balance_by_the_same_amounts()
     {
         var settings = RaceTestHost.Stored(map: 2, position: 1, index: 0);

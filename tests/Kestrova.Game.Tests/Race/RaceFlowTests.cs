@@ -30,14 +30,19 @@ public class RaceFlowTests
     }
 
     [Fact]
-    public void A_count_comes_up_at_full_size_and_shrinks_every_frame()
+    public void A_count_comes_up_at_full_size_and_eases_down_every_frame_to_three_quarters_of_it()
     {
         using var test = new RaceTestHost().Started();
         var text = test.Text("Countdown");
         test.StepUntil(() => text.Content == "3");
         Assert.Equal(GameUI.CountFontSize, text.FontSize);
         test.Step();
-        Assert.Equal(MathF.Truncate(200f + (1f - 200f) * (2f / 60f)), text.FontSize);
+        float smallest = GameUI.CountFontSize * GameUI.CountSmallestShare;
+        Assert.Equal(MathF.Truncate(GameUI.CountFontSize + (smallest - GameUI.CountFontSize) * (2f / 60f)), text.FontSize);
+        test.StepUntil(() => text.Content == "2");
+        Assert.Equal(GameUI.CountFontSize, text.FontSize);
+        test.Step(58);
+        Assert.InRange(text.FontSize, MathF.Floor(smallest), smallest + 15f);
     }
 
     [Fact]

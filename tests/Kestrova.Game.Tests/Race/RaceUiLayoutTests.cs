@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kestrova.Content;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.UI;
@@ -46,6 +47,34 @@ public class RaceUiLayoutTests
         test.StepUntil(() => !countdown.SceneObject.ActiveSelf);
         test.Step();
         Assert.False(backing.Enabled);
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Each_count_and_START_stand_a_quarter_of_the_screens_height_tall_in_its_middle_on_a_backing_that_holds_them(int width, int height)
+    {
+        using var test = new RaceTestHost().Started();
+        var window = new Vector2(width, height);
+        test.Host.Input.ScreenSize = window;
+        var countdown = test.Text("Countdown");
+        var backing = test.Object("CountdownBacking").GetComponent<UiRect>()!;
+        var toPixels = window / new Vector2(UiRect.ReferenceWidth, UiRect.ReferenceHeight);
+
+        foreach (string count in new[] { "3", "2", "1", "START" })
+        {
+            test.StepUntil(() => countdown.Content == count);
+            float tall = countdown.FontSize * countdown.PixelsPerUnit(window);
+            var box = backing.WorldRect;
+            var middle = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f) * toPixels;
+            var size = new Vector2(box.Width, box.Height) * toPixels;
+            Assert.InRange(tall, height * 0.24f, height * 0.26f);
+            Assert.InRange(Vector2.Distance(middle, window / 2f), 0f, height * 0.01f);
+            // Room for the text: each capital or digit is under two thirds of the size wide.
+            Assert.True(size.Y >= tall && size.X >= tall * 0.66f * count.Length, $"{count}: backing {size} for a {tall:F0} px text");
+            Assert.True(size.X <= width * 0.9f, $"{count}: backing {size.X:F0} px wide in a {width} px window");
+        }
     }
 
     public static TheoryData<string> Scenes => ["menu", "race"];

@@ -8,10 +8,7 @@ namespace Kestrova.Game.Tests.Stages;
 
 public class StageGeneratorTests
 {
-    private static readonly IReadOnlyList<int> Maps = Enumerable.Range(GameCatalogue.FirstRaceMap, GameCatalogue.LastRaceMap - GameCatalogue.FirstRaceMap + 1).ToList();
-
-    // Every stage, made once for the tests that look at all of them.
-    private static readonly Lazy<Dictionary<int, StageLayout>> All = new(() => Maps.AsParallel().ToDictionary(m => m, StageGenerator.Generate));
+    private static IReadOnlyList<int> Maps => AllStages.Maps;
 
     [Theory]
     [InlineData(2)]
@@ -36,7 +33,7 @@ public class StageGeneratorTests
     [Fact]
     public void Every_race_map_has_a_stage_that_can_be_raced_with_routes_of_40_to_120_seconds_and_a_name_of_its_own()
     {
-        foreach (var (map, layout) in All.Value)
+        foreach (var (map, layout) in AllStages.Layouts)
         {
             Assert.Null(layout.Problem());
             Assert.All(layout.Routes, route => Assert.InRange(route.ExpectedSeconds, 40f, 120f));
@@ -44,16 +41,16 @@ public class StageGeneratorTests
             Assert.All(layout.Routes, route => Assert.Contains(route.Signs, sign => sign.Name == SignNames.Finish));
             Assert.Equal(layout.Name, StageNames.Of(map));
         }
-        Assert.Equal(Maps.Count, All.Value.Values.Select(l => l.Name).Distinct().Count());
+        Assert.Equal(Maps.Count, AllStages.Layouts.Values.Select(l => l.Name).Distinct().Count());
         // The themes take turns, and each of them comes round more than once.
-        Assert.All(All.Value.Values.GroupBy(l => l.Theme.Name), group => Assert.True(group.Count() >= 5, group.Key));
+        Assert.All(AllStages.Layouts.Values.GroupBy(l => l.Theme.Name), group => Assert.True(group.Count() >= 5, group.Key));
     }
 
     [Fact]
     public void Later_levels_are_longer_narrower_and_twistier()
     {
-        var early = Maps.Take(6).Select(m => All.Value[m]).ToList();
-        var late = Maps.TakeLast(6).Select(m => All.Value[m]).ToList();
+        var early = Maps.Take(6).Select(m => AllStages.Layouts[m]).ToList();
+        var late = Maps.TakeLast(6).Select(m => AllStages.Layouts[m]).ToList();
         float Seconds(List<StageLayout> stages) => stages.SelectMany(s => s.Routes).Average(r => r.ExpectedSeconds);
         float Width(List<StageLayout> stages) => stages.SelectMany(s => s.Roads).SelectMany(r => r.Points).Average(p => p.Width);
         float SharpBendsPerKilometre(List<StageLayout> stages) => stages.Average(s => s.Roads.Sum(SharpBends) / s.Roads.Sum(Length) * 1000f);
@@ -66,7 +63,7 @@ public class StageGeneratorTests
     [Fact]
     public void No_two_stages_share_a_road()
     {
-        var starts = All.Value.ToDictionary(kv => kv.Key, kv => kv.Value.Roads[0].Points.Take(120).Select(p => p.Position).ToList());
+        var starts = AllStages.Layouts.ToDictionary(kv => kv.Key, kv => kv.Value.Roads[0].Points.Take(120).Select(p => p.Position).ToList());
         foreach (int a in Maps)
             foreach (int b in Maps.Where(b => b > a))
                 Assert.True(starts[a].Zip(starts[b]).Any(pair => Vector3.Distance(pair.First, pair.Second) > 5f), $"maps {a} and {b}");
@@ -78,7 +75,7 @@ public class StageGeneratorTests
     [InlineData(29)]
     public void The_ground_lies_just_under_every_road_across_its_width_and_just_beyond_its_edges(int map)
     {
-        var layout = All.Value[map];
+        var layout = AllStages.Layouts[map];
         var ground = layout.Terrain;
         foreach (var road in layout.Roads)
         {
@@ -106,7 +103,7 @@ public class StageGeneratorTests
     [InlineData(24)]
     public void Each_route_has_twenty_evenly_spread_gates_and_a_racing_line_from_just_behind_the_start_to_past_the_finish(int map)
     {
-        var layout = All.Value[map];
+        var layout = AllStages.Layouts[map];
         foreach (var route in layout.Routes)
         {
             var path = route.Path.Select(w => w.Position).ToList();
@@ -130,7 +127,7 @@ public class StageGeneratorTests
     [Fact]
     public void Each_route_closes_the_road_it_does_not_take_and_leaves_its_own_open()
     {
-        foreach (var layout in Maps.Where(m => m % 5 == 0).Select(m => All.Value[m]))
+        foreach (var layout in Maps.Where(m => m % 5 == 0).Select(m => AllStages.Layouts[m]))
             foreach (var route in layout.Routes)
             {
                 Assert.NotEmpty(route.Barriers);

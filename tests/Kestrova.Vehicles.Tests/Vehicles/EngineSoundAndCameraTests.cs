@@ -98,11 +98,12 @@ public class EngineSoundAndCameraTests
     }
 
     [Fact]
-    public void C_switches_to_the_bonnet_view_and_back()
+    public void The_second_press_of_C_switches_to_the_bonnet_view_and_the_third_back_behind()
     {
         var (drive, camera) = WithCamera();
         Assert.NotNull(drive.DriveUntil(() => drive.Car.SpeedKmh >= 50f, 30f, gas: 1f));
         var car = drive.CarObject.Transform;
+        PressC(drive);
         PressC(drive);
         drive.Drive(0.5f, gas: 1f);
         var eye = camera.Transform.Position - car.Position;
