@@ -29,4 +29,20 @@ public static class DataDirectory
         }
         return null;
     }
+
+    /// <summary>Why nothing can be written in the folder (a read-only disk, no write permission); null when it can.</summary>
+    public static string? WriteProblem(string path)
+    {
+        // An empty file that is gone again the moment it is closed.
+        string probe = Path.Combine(path, $".kestrova-write-check-{Environment.ProcessId}");
+        try
+        {
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return $"nothing can be written in it ({error.Message})";
+        }
+    }
 }

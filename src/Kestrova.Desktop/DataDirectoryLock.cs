@@ -1,49 +1,35 @@
+using Kestrova.Engine.Files;
+
 namespace Kestrova.Desktop;
 
 /// <summary>
-/// One game at a time on a data dir: a lock file held open with no sharing for the whole run. The
-/// operating system lets go of it when the process ends, however it ends (kill -9 included).
+/// One game at a time on the game's folders: an exclusive lock on the state folder itself, held for
+/// the whole run. It needs no write access, so a read-only folder is guarded as well, and the operating
+/// system lets go of it when the process ends, however it ends (kill -9 included). Earlier versions
+/// held a lock file, <see cref="FileName"/>, instead; the same lock taken on that file tells whether
+/// one of them runs.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
     public const string FileName = "kestrova.lock";
 
-    // What the open reports when another process holds the file: EWOULDBLOCK on Linux, a sharing violation on Windows.
-    private const int HeldOnLinux = 11;
-    private const int HeldOnWindows = unchecked((int)0x80070020);
+    private readonly FolderLock held;
 
-    private readonly FileStream file;
+    private DataDirectoryLock(FolderLock held) => this.held = held;
 
-    private DataDirectoryLock(FileStream file) => this.file = file;
+    /// <param name="problem">For <see cref="FolderLock.Outcome.Failed"/>, why the folder cannot be locked.</param>
+    public static FolderLock.Outcome TryAcquire(string folder, out DataDirectoryLock? held, out string? problem) =>
+        Wrap(FolderLock.TryAcquire(folder, out var folderLock, out problem), folderLock, out held);
 
-    public enum Outcome
+    /// <summary>The lock file an earlier version holds while it runs on <paramref name="folder"/>.</summary>
+    public static FolderLock.Outcome TryAcquireEarlier(string folder, out DataDirectoryLock? held) =>
+        Wrap(FolderLock.TryAcquire(Path.Combine(folder, FileName), out var fileLock, out _), fileLock, out held);
+
+    public void Dispose() => held.Dispose();
+
+    private static FolderLock.Outcome Wrap(FolderLock.Outcome outcome, FolderLock? folderLock, out DataDirectoryLock? held)
     {
-        Acquired,
-        HeldByAnotherGame,
-        Failed,
+        held = folderLock != null ? new DataDirectoryLock(folderLock) : null;
+        return outcome;
     }
-
-    /// <param name="problem">For <see cref="Outcome.Failed"/>, why the lock file cannot be made.</param>
-    public static Outcome TryAcquire(string dataDir, out DataDirectoryLock? held, out string? problem)
-    {
-        held = null;
-        problem = null;
-        string path = Path.Combine(dataDir, FileName);
-        try
-        {
-            held = new DataDirectoryLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
-            return Outcome.Acquired;
-        }
-        catch (IOException error) when (error.HResult is HeldOnLinux or HeldOnWindows)
-        {
-            return Outcome.HeldByAnotherGame;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            problem = $"its lock file cannot be written ({error.Message})";
-            return Outcome.Failed;
-        }
-    }
-
-    public void Dispose() => file.Dispose();
 }

@@ -44,7 +44,7 @@ public sealed class EarlierFilesMove(Log log, Action<string, string>? copy = nul
         if (files.Count == 0 && !settingsToSplit && !File.Exists(lockPath)) return Outcome.NothingToMove;
 
         DataDirectoryLock? held = null;
-        if (File.Exists(lockPath) && DataDirectoryLock.TryAcquire(earlier, out held, out _) == DataDirectoryLock.Outcome.HeldByAnotherGame)
+        if (File.Exists(lockPath) && DataDirectoryLock.TryAcquireEarlier(earlier, out held) == FolderLock.Outcome.HeldByAnother)
             return Outcome.HeldByAnotherGame;
         try
         {

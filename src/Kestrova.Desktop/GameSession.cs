@@ -4,6 +4,7 @@ using Kestrova.Desktop.CommandLine;
 using Kestrova.Desktop.Services;
 using Kestrova.Desktop.Input;
 using Kestrova.Engine;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 using Kestrova.Engine.Scenes;
 using Kestrova.Engine.Settings;
@@ -64,28 +65,42 @@ public sealed class GameSession : IDisposable
         }
         string? problem = dataDirProblem ?? folders.Writable.Select(DataDirectory.Create).FirstOrDefault(p => p != null);
         DataDirectoryLock? dataDirLock = null;
+        // A folder that is there but cannot be written (or locked) is still read: the player's
+        // progress and controls are shown as they are, and nothing is written over them.
+        string? readOnlyReason = null;
         if (problem == null)
         {
-            switch (DataDirectoryLock.TryAcquire(folders.State, out dataDirLock, out problem))
+            switch (DataDirectoryLock.TryAcquire(folders.State, out dataDirLock, out string? lockProblem))
             {
-                case DataDirectoryLock.Outcome.HeldByAnotherGame:
+                case FolderLock.Outcome.HeldByAnother:
                     log.Error($"[desktop] the game is already running on the data dir {folders.State}; close it first, or give this one another --data-dir");
                     log.Dispose();
                     return null;
+                case FolderLock.Outcome.Failed:
+                    readOnlyReason = $"the data dir {folders.State} cannot be locked against a second game: {lockProblem}";
+                    break;
             }
+            readOnlyReason ??= folders.Writable
+                .Select(folder => DataDirectory.WriteProblem(folder) is { } writeProblem ? $"the data dir {folder} cannot be written: {writeProblem}" : null)
+                .FirstOrDefault(reason => reason != null);
         }
 
         SettingsStore settings;
-        if (problem == null)
-        {
-            log.AddFile(folders.LogFile);
-            settings = new SettingsStore(StoreFiles(folders, log));
-        }
-        else
+        if (problem != null)
         {
             string reason = $"the data dir {folders.Config} cannot be used: {problem}";
             log.Warning($"[desktop] {reason}; playing on without saving");
             settings = SettingsStore.Unsaved(reason);
+        }
+        else if (readOnlyReason != null)
+        {
+            log.Warning($"[desktop] {readOnlyReason}; playing with what is there, and nothing is saved in this run");
+            settings = new SettingsStore(StoreFiles(folders, log, readOnlyReason));
+        }
+        else
+        {
+            log.AddFile(folders.LogFile);
+            settings = new SettingsStore(StoreFiles(folders, log));
         }
         // Said once the log file is open, so the log keeps it too.
         if (moveLine != null) log.Write(moved == EarlierFilesMove.Outcome.Moved ? LogLevel.Info : LogLevel.Warning, moveLine);
@@ -99,7 +114,7 @@ public sealed class GameSession : IDisposable
         };
         var host = new GameHost(catalogue, settings, log, hostOptions)
         {
-            Bindings = InputSettings.Load(problem == null ? folders.Config : null, log),
+            Bindings = InputSettings.Load(problem == null ? folders.Config : null, log, readOnlyReason),
         };
         // The player's sound and window choices hold from the first frame, whichever scene comes first.
         PlayerPreferences.Apply(host);
@@ -120,9 +135,14 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Where the store keeps its values: one file in a single folder, else the choices and the progress apart.</summary>
-    public static ISettingsPersistence StoreFiles(GameFolders folders, Log log) => folders.OneStoreFile
-        ? new SettingsFile(folders.SettingsFile, log)
-        : new SplitSettingsFiles(new SettingsFile(folders.SettingsFile, log), new SettingsFile(folders.ProgressFile, log), ProgressKeys.Contains);
+    /// <param name="readOnlyReason">Why the files are only read in this run; null when they are saved.</param>
+    public static ISettingsPersistence StoreFiles(GameFolders folders, Log log, string? readOnlyReason = null)
+    {
+        SettingsFile Open(string path) => readOnlyReason == null ? new SettingsFile(path, log) : SettingsFile.ReadOnly(path, log, readOnlyReason);
+        return folders.OneStoreFile
+            ? Open(folders.SettingsFile)
+            : new SplitSettingsFiles(Open(folders.SettingsFile), Open(folders.ProgressFile), ProgressKeys.Contains);
+    }
 
     /// <summary>Activates the first scene; false when the catalogue has none at that index (the engine logs it).</summary>
     public bool Start() => Host.Start(FirstScene);

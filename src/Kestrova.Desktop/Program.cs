@@ -33,7 +33,7 @@ public static class Program
             return 0;
         }
 
-        if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder);
+        if (options.ShowReminder != null) return ReminderShower.Run(options.ShowReminder, Console.Error);
 
         var notes = new List<string>();
         var folders = GameFolders.Resolve(options.DataDir, notes, out string? problem);

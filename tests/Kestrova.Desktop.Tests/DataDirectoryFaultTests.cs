@@ -116,7 +116,7 @@ public sealed class DataDirectoryFaultTests : IDisposable
     public void A_second_game_on_the_same_data_dir_says_so_and_exits_1_leaving_the_first_alone()
     {
         Directory.CreateDirectory(DataDir);
-        Assert.Equal(DataDirectoryLock.Outcome.Acquired, DataDirectoryLock.TryAcquire(DataDir, out var first, out _));
+        Assert.Equal(Engine.Files.FolderLock.Outcome.Acquired, Engine.Files.FolderLock.TryAcquire(DataDir, out var first, out _));
         using (first)
         {
             var console = new StringWriter();
@@ -130,6 +130,83 @@ public sealed class DataDirectoryFaultTests : IDisposable
 
         // Once the first has gone, the data dir is free again.
         Assert.Equal(0, GameRun.Run(new LaunchOptions { Headless = true, Frames = 10 }, GameFolders.AllIn(DataDir), new StringWriter()));
+    }
+
+    [Fact]
+    public void The_data_dir_is_held_for_the_whole_session_even_where_the_runtimes_file_locking_is_switched_off()
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var first = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log()))
+        {
+            Assert.NotNull(first);
+            Assert.True(first.Start());
+            first.Host.Frame(1f / 60f);
+
+            Assert.Null(GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log()));
+            var second = DesktopProcess.Run(new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" }, "--headless", "--data-dir", DataDir, "--frames", "10");
+            Assert.Equal(1, second.ExitCode);
+            Assert.Contains("the game is already running on the data dir", second.Error);
+        }
+
+        using var next = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log());
+        Assert.NotNull(next);
+    }
+
+    [Fact]
+    public void A_read_only_data_dir_shows_the_players_progress_and_controls_saves_nothing_and_still_refuses_a_second_game()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, GameFolders.SettingsFileName), """
+            {"format": 1, "values": {
+              "GameScore": {"type": "int", "value": 4250},
+              "CurrentLevelNumber": {"type": "int", "value": 5}, "CurrentLevelPosition": {"type": "int", "value": 2}, "CurrentLevelUnlocked": {"type": "int", "value": 10}}}
+            """);
+        File.WriteAllText(Path.Combine(DataDir, "input.json"), """{ "buttons": { "Nitro": { "keys": ["N"] } } }""");
+        var before = Snapshot();
+
+        var run = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--seconds", "8");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.Single(run.ErrorLines, l => l.StartsWith($"[desktop] the data dir {DataDir} cannot be written", StringComparison.Ordinal)
+            && l.Contains("nothing is saved in this run"));
+        Assert.Contains("Ahanda buradasın Start , 5,2,10", run.Output);
+        Assert.Contains($"[desktop] input settings from {Path.Combine(DataDir, "input.json")}", run.Output);
+        Assert.DoesNotContain("   at ", run.Output + run.Error);
+        Assert.Equal(before, Snapshot());
+
+        using var first = GameSession.Open(new LaunchOptions { Headless = true }, GameFolders.AllIn(DataDir), new Engine.Logging.Log());
+        var second = DesktopProcess.RunOnReadOnly(DataDir, "--headless", "--data-dir", DataDir, "--frames", "10");
+        Assert.Equal(1, second.ExitCode);
+        Assert.Contains("the game is already running on the data dir", second.Error);
+    }
+
+    [Fact]
+    public void Temporary_files_a_killed_run_left_are_removed_at_the_next_start_and_a_live_writers_are_not()
+    {
+        string reminders = Path.Combine(DataDir, "reminders");
+        Directory.CreateDirectory(reminders);
+        int gone = GoneProcessId(), live = Environment.ProcessId;
+        string[] stale =
+        [
+            Path.Combine(DataDir, $"settings.json.{gone}-2.tmp"),
+            Path.Combine(DataDir, $"input.json.{gone}-3.tmp"),
+            Path.Combine(reminders, $"20260101-000000-abcdef12.json.{gone}-1.tmp"),
+        ];
+        string[] underWay = [Path.Combine(DataDir, $"input.json.{live}-1.tmp"), Path.Combine(reminders, $"20260101-000000-abcdef12.json.{live}-4.tmp")];
+        foreach (string file in stale.Concat(underWay)) File.WriteAllText(file, "{\"half");
+
+        var run = DesktopProcess.Run("--headless", "--data-dir", DataDir, "--frames", "30");
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        Assert.All(stale, file => Assert.False(File.Exists(file), file));
+        Assert.All(underWay, file => Assert.True(File.Exists(file), file));
+    }
+
+    private static int GoneProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
     }
 
     [Fact]

@@ -29,7 +29,6 @@ public sealed class FolderLayoutTests : IDisposable
         Assert.True(first.ExitCode == 0, first.Output + first.Error);
         Assert.Single(first.OutputLines, l => l.StartsWith($"[desktop] the files of an earlier version moved from {earlier}", StringComparison.Ordinal));
         Assert.StartsWith("the last run\n", File.ReadAllText(InHome(".local/state/kestrova/kestrova.log")));
-        Assert.True(File.Exists(InHome(".local/state/kestrova/kestrova.lock")));
         Assert.Equal(500, SettingsFile.ReadOnly(InHome(".local/share/kestrova/progress.json"), new Log()).Load()["GameScore"].IntValue);
         var choices = SettingsFile.ReadOnly(InHome(".config/kestrova/settings.json"), new Log()).Load();
         Assert.Equal("Joystick", choices["ControlMode"].TextValue);

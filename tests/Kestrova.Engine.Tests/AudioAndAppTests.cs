@@ -54,16 +54,26 @@ public class AudioAndAppTests
         Assert.Empty(host.Audio.PlayingSources);
     }
 
+    /// <summary>The URL gate. The content folder's own name holds "%41", as an install folder may.</summary>
     [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org", true)]
     [InlineData("HTTPS://EXAMPLE.ORG/Help?page=2#keys", true)]
     [InlineData("{content}/manual.html", true)]
     [InlineData("{content}/docs/../manual.html", true)]
+    [InlineData("{localhost}/manual.html", true)]
     [InlineData("{content}/../secret.txt", false)]
+    [InlineData("{content}/%2e%2e/secret.txt", false)]
     [InlineData("{content}/missing.html", false)]
     [InlineData("{content}-other/manual.html", false)]
+    [InlineData("{content}/manual.html%00.txt", false)]
+    [InlineData("{content}/%00", false)]
+    [InlineData("{content}/link.html", false)]
+    [InlineData("{content}/linked/manual.html", false)]
+    [InlineData("{content}/pipe.html", false)]
+    [InlineData("{content}/docs", false)]
     [InlineData("file:///etc/passwd", false)]
+    [InlineData("file://localhost/etc/passwd", false)]
     [InlineData("file://server/share/manual.html", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("mailto:someone@example.org", false)]
@@ -79,19 +89,25 @@ public class AudioAndAppTests
         var opener = new RecordingOpener();
         host.App.UrlOpener = opener;
         string root = Path.Combine(Path.GetTempPath(), $"kestrova-url-{Guid.NewGuid():N}");
-        string content = Path.Combine(root, "Content");
-        Directory.CreateDirectory(content);
+        string content = Path.Combine(root, "Con%41tent");
+        Directory.CreateDirectory(Path.Combine(content, "docs"));
         Directory.CreateDirectory(content + "-other");
         File.WriteAllText(Path.Combine(content, "manual.html"), "<html></html>");
         File.WriteAllText(Path.Combine(content + "-other", "manual.html"), "<html></html>");
         File.WriteAllText(Path.Combine(root, "secret.txt"), "no");
+        File.CreateSymbolicLink(Path.Combine(content, "link.html"), Path.Combine(root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(content, "linked"), content + "-other");
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", Path.Combine(content, "pipe.html"))) mkfifo.WaitForExit();
         host.App.ContentFolder = content;
         try
         {
-            string? resolved = address?.Replace("{content}", new Uri(content).AbsoluteUri);
+            string folder = host.App.ContentAddress(".")!;
+            string? resolved = address?.Replace("{content}", folder).Replace("{localhost}", folder.Replace("file://", "file://localhost"));
             Assert.Equal(opened, host.App.OpenUrl(resolved));
             Assert.Equal(opened ? 1 : 0, opener.Opened.Count);
             if (!opened) Assert.Contains(scenes.LogLines, l => l.StartsWith("[engine] refused to open"));
+            // A content file opens under the one address that names it, however it was spelt.
+            if (opened && resolved!.StartsWith("file:", StringComparison.Ordinal)) Assert.Equal(host.App.ContentAddress("manual.html"), opener.Opened[0].AbsoluteUri);
         }
         finally
         {
@@ -106,6 +122,8 @@ public class AudioAndAppTests
         Assert.Null(host.App.ContentAddress("manual.html"));
         host.App.ContentFolder = "/opt/kestrova/Content";
         Assert.Equal("file:///opt/kestrova/Content/manual.html", host.App.ContentAddress("manual.html"));
+        host.App.ContentFolder = "/opt/kes 100%41/Content";
+        Assert.Equal("file:///opt/kes%20100%2541/Content/manual.html", host.App.ContentAddress("manual.html"));
     }
 
     [Fact]

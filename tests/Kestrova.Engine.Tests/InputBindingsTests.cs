@@ -121,4 +121,48 @@ public class InputBindingsTests
         Assert.Equal(1f, input.GetAxis("Horizontal"));
         Assert.True(input.GetButton("Nitro"));
     }
+
+    /// <summary>The player's own file, damaged in each way, then a rebinding saved: what was in the file is never lost.</summary>
+    [Theory]
+    [InlineData("damaged entry", """{ "buttons": { "Nitro": { "keys": ["N"] }, "Handbrake": { "keys": ["NoSuchKey"] } } }""")]
+    [InlineData("no document", "[ not json")]
+    [InlineData("unreadable", null)]
+    public void A_damaged_players_file_is_kept_before_a_rebinding_is_written_and_an_unreadable_one_is_never_replaced(string damage, string? contents)
+    {
+        string folder = Directory.CreateTempSubdirectory("kestrova-input-").FullName;
+        try
+        {
+            string own = Path.Combine(folder, "input.json");
+            // A read of this process's own memory at offset 0 fails, as a bad disk sector does.
+            if (contents == null) File.CreateSymbolicLink(own, "/proc/self/mem");
+            else File.WriteAllText(own, contents);
+            var (bindings, _, lines) = Setup();
+            var log = new Log();
+            log.LineWritten += (_, line) => lines.Add(line);
+
+            bindings.OpenPlayersFile(own, log);
+            bool saved = bindings.SavePlayersBindings();
+            bindings.SetKeys("Handbrake", BindingSide.Button, [Key.B]);
+            bindings.SavePlayersBindings();
+            bindings.Flush();
+
+            string[] aside = Directory.GetFiles(folder, "input.json.bad-*");
+            if (damage == "unreadable")
+            {
+                Assert.False(saved);
+                Assert.Equal("/proc/self/mem", new FileInfo(own).LinkTarget);
+                Assert.Empty(aside);
+                Assert.Contains(lines, l => l.Contains("cannot be read") && l.Contains("left as it is"));
+                return;
+            }
+            Assert.True(saved);
+            Assert.Equal(contents, File.ReadAllText(Assert.Single(aside)));
+            Assert.Contains("\"B\"", File.ReadAllText(own));
+            if (damage == "damaged entry") Assert.Contains("\"N\"", File.ReadAllText(own));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -50,6 +50,27 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void A_huge_value_quoted_from_a_settings_file_makes_a_short_line_and_the_log_keeps_its_cap()
+    {
+        string settings = Path.Combine(folder, "settings.json");
+        File.WriteAllText(settings, "{\"format\": 1, \"values\": {\"GameScore\": {\"type\": \"int\", \"value\": \"" + new string('9', 15_000_000) + "\"}}}");
+        var lines = new List<string>();
+        using (var log = new Log())
+        {
+            log.LineWritten += (_, line) => lines.Add(line);
+            log.AddFile(FilePath, maxBytes: 1024 * 1024);
+            _ = new Settings.SettingsStore(new Settings.SettingsFile(settings, log));
+            log.Info(new string('x', 5_000_000));
+        }
+
+        var warning = Assert.Single(lines, l => l.Contains("\"GameScore\""));
+        Assert.InRange(warning.Length, 1, 2 * LogText.QuoteLength);
+        Assert.EndsWith("(cut, 5000000 characters in all)", lines[^1]);
+        Assert.InRange(lines[^1].Length, 1, LogText.MaxLineLength + 100);
+        Assert.InRange(new FileInfo(FilePath).Length, 1, 1024 * 1024);
+    }
+
+    [Fact]
     public void Every_line_carries_its_time_and_level_and_warnings_and_errors_go_to_the_error_stream()
     {
         var output = new StringWriter();

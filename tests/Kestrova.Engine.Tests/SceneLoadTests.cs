@@ -1,3 +1,5 @@
+using Kestrova.Engine.Scenes;
+
 namespace Kestrova.Engine.Tests;
 
 public class SceneLoadTests
@@ -128,5 +130,46 @@ public class SceneLoadTests
             gate?.Wait(TimeSpan.FromSeconds(10));
             scene.CreateObject("built");
         }
+    }
+
+    /// <summary>Each scene keeps the load of the next, as a race's exit keeps its own.</summary>
+    private sealed class LoadKeeper : Component
+    {
+        public SceneLoad? Kept;
+    }
+
+    [Fact]
+    public void A_finished_scene_is_collected_though_its_components_keep_the_load_that_replaced_it()
+    {
+        var scenes = new TestScenes()
+            .Add(0, scene => scene.CreateObject("keeper").AddComponent<LoadKeeper>())
+            .Add(1, scene => scene.CreateObject("keeper").AddComponent<LoadKeeper>());
+        var host = scenes.Start(0);
+        // Something that outlives its scene holds on to the first one, as a scene-wide instance may.
+        var first = host.ActiveScene!.FindComponent<LoadKeeper>()!;
+
+        var finished = ChainOfScenes(host, changes: 10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(9, finished.Count);
+        Assert.DoesNotContain(finished, scene => scene.TryGetTarget(out _));
+        GC.KeepAlive(first);
+    }
+
+    /// <summary>Scene changes, each begun by the active scene's keeper; the scenes that were replaced, held weakly.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference<Scene>> ChainOfScenes(GameHost host, int changes)
+    {
+        var finished = new List<WeakReference<Scene>>();
+        for (int i = 0; i < changes; i++)
+        {
+            var scene = host.ActiveScene!;
+            if (i > 0) finished.Add(new WeakReference<Scene>(scene));
+            scene.FindComponent<LoadKeeper>()!.Kept = host.Scenes.LoadInBackground(1 - scene.BuildIndex);
+            while (host.ActiveScene == scene) host.Frame(TestScenes.Frame);
+        }
+        return finished;
     }
 }

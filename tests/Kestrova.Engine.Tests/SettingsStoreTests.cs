@@ -297,18 +297,28 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_temporary_file_left_by_a_killed_run_is_ignored()
+    public void A_temporary_file_left_by_a_killed_run_is_removed_and_a_live_writers_is_left_alone()
     {
         var store = new SettingsStore(OpenFile());
         store.SetInt("GameScore", 7);
         store.Save();
         File.WriteAllText(FilePath + ".tmp", "{\"format\": 1, \"val");
-        File.WriteAllText(FilePath + ".311-4.tmp", "{\"format\": 1, \"val");
+        File.WriteAllText($"{FilePath}.{GoneProcessId()}-4.tmp", "{\"format\": 1, \"val");
+        string live = $"{FilePath}.{Environment.ProcessId}-9.tmp";
+        File.WriteAllText(live, "a write under way");
 
         var reopened = new SettingsStore(OpenFile());
 
         Assert.Equal(7, reopened.GetInt("GameScore"));
-        Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+        Assert.Equal([live], Directory.GetFiles(folder, "*.tmp"));
+    }
+
+    /// <summary>The id of a process that has ended.</summary>
+    public static int GoneProcessId()
+    {
+        using var process = System.Diagnostics.Process.Start("true")!;
+        process.WaitForExit();
+        return process.Id;
     }
 
     /// <summary>Writes a few bytes through, then fails as a full disk would.</summary>

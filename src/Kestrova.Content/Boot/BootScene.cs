@@ -6,7 +6,7 @@ using Kestrova.Game.Boot;
 
 namespace Kestrova.Content.Boot;
 
-/// <summary>The first scene: the title, then a fade into the loading view while the main menu loads.</summary>
+/// <summary>The first scene: the title, then a fade into the loading view while the main menu loads; the daily reminder is there from the start.</summary>
 public sealed class BootScene : ISceneBuilder
 {
     public string Name => "Boot";
@@ -26,6 +26,8 @@ public sealed class BootScene : ISceneBuilder
         controller.loading = overlay.LoadingView;
         controller.loadingBar = overlay.LoadingBar;
         controller.text = permission;
+        // The reminder a previous run left is taken back as the game starts, even by a start that quits during the boot.
+        DailyReminder.AddTo(scene);
         progress.Report(1f);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Logging;
 
 namespace Kestrova.Desktop.Input;
@@ -38,7 +39,7 @@ public static partial class GamepadMappings
         var lines = new List<string>();
         if (ReadFile(shippedPath, log) is { } shipped) Add(shipped, shippedPath, lines, log);
         else log.Warning($"[desktop] the shipped gamepad mappings {shippedPath} cannot be read; the window library's own serve");
-        if (playersFolder != null && File.Exists(Path.Combine(playersFolder, FileName)))
+        if (playersFolder != null)
         {
             string own = Path.Combine(playersFolder, FileName);
             if (ReadFile(own, log) is { } text) Add(text, own, lines, log);
@@ -94,24 +95,12 @@ public static partial class GamepadMappings
         log.Info($"[desktop] gamepad mappings: {good} from {source}");
     }
 
+    /// <summary>The file's text; null when it is missing, or is no regular file (a FIFO would never end) or too large, which is said.</summary>
     private static string? ReadFile(string path, Log log)
     {
-        try
-        {
-            var file = new FileInfo(path);
-            if (!file.Exists) return null;
-            if (file.Length > LargestFile)
-            {
-                log.Warning($"[desktop] gamepad mappings {path} is {file.Length} bytes, too large for a mapping file; left out");
-                return null;
-            }
-            return File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"[desktop] gamepad mappings {path} cannot be read ({error.Message}); left out");
-            return null;
-        }
+        var contents = RegularFile.Read(path, LargestFile);
+        if (contents.Problem != null) log.Warning($"[desktop] gamepad mappings {path} {contents.Problem}; left out");
+        return contents.Bytes is { } bytes ? System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF') : null;
     }
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";

@@ -11,15 +11,15 @@ public static class InputSettings
     public static string ShippedPath => Path.Combine(GameSession.ContentFolder, FileName);
 
     /// <param name="dataDir">Where the player's own file is; null for a run whose data dir cannot be used.</param>
-    public static InputBindings Load(string? dataDir, Log log)
+    /// <param name="readOnlyReason">Why the player's file is read but never written in this run; null when it may be.</param>
+    public static InputBindings Load(string? dataDir, Log log, string? readOnlyReason = null)
     {
         var bindings = new InputBindings();
         if (File.Exists(ShippedPath)) bindings.Merge(ShippedPath, log);
         else log.Warning($"[desktop] the input settings {ShippedPath} are missing; named axes and buttons read 0");
         if (dataDir == null) return bindings;
         string own = Path.Combine(dataDir, FileName);
-        if (File.Exists(own) && bindings.Merge(own, log, players: true)) log.Info($"[desktop] input settings from {own}");
-        bindings.KeepPlayersBindingsIn(own, log);
+        if (bindings.OpenPlayersFile(own, log, readOnlyReason)) log.Info($"[desktop] input settings from {own}");
         return bindings;
     }
 }

@@ -1,4 +1,5 @@
 using Kestrova.Engine.Logging;
+using Kestrova.Engine.Scenes;
 using Raylib_cs;
 using EngineMesh = Kestrova.Engine.Rendering.Mesh;
 using EngineTexture = Kestrova.Engine.Rendering.Texture;
@@ -8,7 +9,9 @@ namespace Kestrova.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of meshes and textures, uploaded when first drawn, on the main thread, at most a
 /// budget of bytes a frame: a scene that arrives with many meshes fills in over a few frames instead of
-/// stalling one. Copies nothing has drawn for a while are let go.
+/// stalling one. Copies nothing has drawn for a while are let go, and so, soon after a scene change,
+/// are those the new scene has not drawn: the old scene's meshes can never be drawn again, and their
+/// copies (and the meshes they are keyed by) must not outlive it by a minute, race after race.
 /// </summary>
 internal sealed class GpuResources : IDisposable
 {
@@ -17,6 +20,9 @@ internal sealed class GpuResources : IDisposable
 
     // A minute: long enough that a level switch or a look back along the road does not upload the same meshes again.
     private const int FramesUnusedBeforeRelease = 3600;
+
+    // Five seconds into a new scene, what it has not drawn belonged to the old one (or waits to be uploaded again).
+    private const int FramesIntoSceneBeforeRelease = 300;
 
     // The software renderer spends a few milliseconds making each texture's mipmaps, far more than its
     // bytes would say: a scene that arrives with a dozen new textures takes them in a few at a time.
@@ -32,6 +38,8 @@ internal sealed class GpuResources : IDisposable
     private readonly Log log;
     private long frame;
     private int texturesThisFrame;
+    private Scene? scene;
+    private long sceneSince;
 
     public GpuResources(Log log, long bytesPerFrame = 8L * 1024 * 1024)
     {
@@ -41,9 +49,14 @@ internal sealed class GpuResources : IDisposable
 
     public UploadBudget Budget { get; }
 
-    public void BeginFrame()
+    public void BeginFrame(Scene? activeScene)
     {
         frame++;
+        if (activeScene != scene)
+        {
+            scene = activeScene;
+            sceneSince = frame;
+        }
         texturesThisFrame = 0;
         Budget.BeginFrame();
         if (frame % 300 == 0) ReleaseUnused();
@@ -136,7 +149,7 @@ internal sealed class GpuResources : IDisposable
     {
         releasedMeshes.Clear();
         foreach (var (mesh, gpu) in meshes)
-            if (frame - gpu.LastUsed > FramesUnusedBeforeRelease) releasedMeshes.Add(mesh);
+            if (Unused(gpu.LastUsed)) releasedMeshes.Add(mesh);
         foreach (var mesh in releasedMeshes)
         {
             meshes[mesh].Unload();
@@ -154,7 +167,7 @@ internal sealed class GpuResources : IDisposable
         released += releasedMeshes.Count;
         releasedTextures.Clear();
         foreach (var (texture, gpu) in textures)
-            if (frame - gpu.LastUsed > FramesUnusedBeforeRelease) releasedTextures.Add(texture);
+            if (Unused(gpu.LastUsed)) releasedTextures.Add(texture);
         foreach (var texture in releasedTextures)
         {
             Raylib.UnloadTexture(textures[texture].Texture);
@@ -163,6 +176,9 @@ internal sealed class GpuResources : IDisposable
         if (released + releasedTextures.Count > 0)
             log.Info($"[desktop] released {released} meshes and {releasedTextures.Count} textures no longer drawn");
     }
+
+    private bool Unused(long lastUsed) =>
+        frame - lastUsed > FramesUnusedBeforeRelease || (lastUsed < sceneSince && frame - sceneSince > FramesIntoSceneBeforeRelease);
 
     public void Dispose()
     {

@@ -66,7 +66,7 @@ internal sealed class RaylibRenderer : IRenderer, IScreenshotSink, IDisposable
 
     public void Draw(GameHost host)
     {
-        gpu.BeginFrame();
+        gpu.BeginFrame(host.ActiveScene);
         shader.CompileAhead();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var camera = SceneRenderer.MainCamera(host);

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using Kestrova.Engine.Files;
 using Kestrova.Engine.Input;
 using Kestrova.Engine.UI;
 
@@ -11,18 +13,15 @@ namespace Kestrova.Desktop.Scripting;
 /// </summary>
 public static class RunScript
 {
+    /// <summary>Longer than any script a person or a tool writes; a bigger file is refused unread.</summary>
+    public const long MaxBytes = 64 * RegularFile.Megabyte;
+
+    /// <exception cref="ScriptException">The file is not there, is no regular file (a FIFO would never end), is too large, or a line is wrong.</exception>
     public static IReadOnlyList<ScriptStep> Load(string path)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            throw new ScriptException($"script {path} cannot be read: {error.Message}");
-        }
-        return Parse(text, path);
+        var contents = RegularFile.Read(path, MaxBytes);
+        if (contents.Bytes is not { } bytes) throw new ScriptException($"script {path} {contents.Problem ?? "does not exist"}");
+        return Parse(new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetString(bytes).TrimStart('\uFEFF'), path);
     }
 
     public static IReadOnlyList<ScriptStep> Parse(string text, string source = "script")

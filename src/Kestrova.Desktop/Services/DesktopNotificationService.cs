@@ -60,7 +60,7 @@ internal sealed class DesktopNotificationService : INotificationService, IDispos
         var delay = delayOverride ?? notification.Delay;
         var record = new ReminderRecord
         {
-            Id = $"{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid().ToString("N")[..8]}",
+            Id = ReminderRecords.NewId(DateTime.UtcNow),
             Title = notification.Title,
             Text = notification.Text,
             CustomData = notification.CustomData,
@@ -70,6 +70,8 @@ internal sealed class DesktopNotificationService : INotificationService, IDispos
         };
         try
         {
+            // The key first, so the process that shows the reminder can seal the id it is given.
+            records.Key();
             records.Save(record);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -90,16 +92,25 @@ internal sealed class DesktopNotificationService : INotificationService, IDispos
 
     public void Dispose() => bus?.Dispose();
 
-    /// <summary>Every reminder of this data dir goes: waiting ones are stopped, shown ones closed.</summary>
+    /// <summary>
+    /// Every reminder of this data dir goes: waiting ones are stopped, shown ones closed. Only what the
+    /// game itself made is acted on; a reminders folder that is not the game's own is left alone.
+    /// </summary>
     private void CancelAll()
     {
+        if (records.FolderProblem() is { } problem)
+        {
+            WarnOnce($"[reminder] {problem}; no reminders in this run");
+            return;
+        }
+        var key = records.ExistingKey();
         int pending = 0, shown = 0;
         foreach (var (path, record) in records.All())
         {
-            if (record?.NotificationId is { } id)
+            if (record?.NotificationId != null)
             {
                 shown++;
-                if (Bus() is { } server) Close(server, id);
+                if (ReminderRecords.ClosableId(record, key) is { } id && Bus() is { } server) Close(server, id);
             }
             else
             {

@@ -22,4 +22,7 @@ internal sealed record ReminderRecord
 
     /// <summary>The desktop's id of the shown notification; null while it waits.</summary>
     public uint? NotificationId { get; init; }
+
+    /// <summary>Proof that the game itself was given <see cref="NotificationId"/> (<see cref="ReminderKey"/>).</summary>
+    public string? NotificationSeal { get; init; }
 }

@@ -45,7 +45,8 @@ internal sealed class ReminderScheduler(ICommandRunner commands, ReminderCommand
     /// <summary>Stops whatever waits to show the record at <paramref name="path"/>.</summary>
     public void Cancel(ReminderRecord? record, string path)
     {
-        if (record?.TimerUnit is { } unit) commands.Run("systemctl", ["--user", "stop", unit + ".timer", unit + ".service"], out _);
+        // A record's unit is always named after its id (checked when it is read); "--" all the same, so no name is ever an option.
+        if (record?.TimerUnit is { } unit) commands.Run("systemctl", ["--user", "stop", "--", unit + ".timer", unit + ".service"], out _);
         foreach (int pid in WaitersFor(path))
         {
             try

@@ -37,12 +37,53 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Temporary files of writes that never finished (a killed run), beside <paramref name="path"/>.</summary>
-    public static IEnumerable<string> Unfinished(string path)
+    /// <summary>
+    /// Removes the temporary files beside <paramref name="path"/> of writes that never finished: those
+    /// of a process that is gone (a killed run). A live process's may be a write under way and stays.
+    /// One that cannot be removed is tried again next time.
+    /// </summary>
+    public static void RemoveUnfinished(string path)
     {
-        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder == null || !Directory.Exists(folder)) return [];
-        return Directory.EnumerateFiles(folder, Path.GetFileName(path) + ".*" + TemporarySuffix);
+        string full = Path.GetFullPath(path);
+        RemoveUnfinishedIn(Path.GetDirectoryName(full)!, Path.GetFileName(full) + ".*" + TemporarySuffix);
+        // The name an older version gave its one temporary file.
+        RemoveUnfinishedIn(Path.GetDirectoryName(full)!, Path.GetFileName(full) + TemporarySuffix);
+    }
+
+    /// <summary>Removes every unfinished write of a gone process in a folder, as <see cref="RemoveUnfinished"/> does beside one file.</summary>
+    public static void RemoveUnfinishedIn(string folder, string pattern = "*" + TemporarySuffix)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (string temporary in Directory.GetFiles(folder, pattern))
+            {
+                if (WriterIsAlive(temporary)) continue;
+                try { File.Delete(temporary); }
+                catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>The writer's process id is the first number of <c>&lt;name&gt;.&lt;pid&gt;-&lt;n&gt;.tmp</c>.</summary>
+    private static bool WriterIsAlive(string temporary)
+    {
+        string name = Path.GetFileNameWithoutExtension(temporary);
+        string counters = name[(name.LastIndexOf('.') + 1)..];
+        int dash = counters.IndexOf('-');
+        if (dash <= 0 || !int.TryParse(counters.AsSpan(0, dash), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int pid)) return false;
+        if (pid == Environment.ProcessId) return true;
+        if (OperatingSystem.IsLinux()) return Directory.Exists($"/proc/{pid}");
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception error) when (error is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     private static Stream OpenTemporary(string temporary) =>

@@ -22,21 +22,52 @@ public sealed class InputBindings
     public IReadOnlyDictionary<string, AxisBinding> Axes => axes;
     public IReadOnlyDictionary<string, ButtonBinding> Buttons => buttons;
 
+    /// <summary>Larger than any input settings file; a bigger file is none.</summary>
+    public const long MaxFileBytes = 16 * RegularFile.Megabyte;
+
     /// <summary>Adds the file's bindings, replacing those of the same name. A file that cannot be read or understood changes nothing and is logged.</summary>
     /// <param name="players">The file is the player's own: its bindings are written back with the player's changes.</param>
     public bool Merge(string path, Log log, bool players = false)
     {
-        string text;
-        try
+        var contents = RegularFile.Read(path, MaxFileBytes);
+        if (contents.Bytes is not { } bytes)
         {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"[engine] input settings {path} cannot be read ({error.Message}); keeping the other bindings");
+            log.Warning($"[engine] input settings {path} {contents.Problem ?? "are missing"}; keeping the other bindings");
             return false;
         }
-        return MergeText(text, path, log, players);
+        return Add(Parse(bytes, path, log), players);
+    }
+
+    /// <summary>
+    /// The player's own file, kept as the settings store keeps its own: its readable bindings go over
+    /// the others and the player's changes are written back to it. A file with damaged entries is
+    /// copied aside first, so the next write loses none of them; a file that is no input settings at
+    /// all is moved aside; a file that is there but cannot be read (or is no regular file) is never
+    /// written over, so rebinding then lasts for this run only.
+    /// </summary>
+    /// <param name="readOnlyReason">Why nothing may be written beside the file in this run; null when it may.</param>
+    /// <returns>True when bindings were read from the file.</returns>
+    public bool OpenPlayersFile(string path, Log log, string? readOnlyReason = null)
+    {
+        var clock = TimeProvider.System;
+        bool writable = readOnlyReason == null;
+        if (writable) AtomicFile.RemoveUnfinished(path);
+        var contents = RegularFile.Read(path, MaxFileBytes);
+        bool read = false;
+        if (contents.Problem != null)
+        {
+            log.Warning($"[engine] input settings {path} {contents.Problem}; the player's own bindings are not used, the file is left as it is, and changes to the controls last for this run only");
+            writable = false;
+        }
+        else if (contents.Bytes is { } bytes)
+        {
+            var file = Parse(bytes, path, log);
+            read = Add(file, players: true);
+            if (writable && file == null) writable = KeepAside(path, log, () => DamagedFile.MoveAside(path, clock), "moved");
+            else if (writable && file!.Problems.Count > 0) writable = KeepAside(path, log, () => DamagedFile.KeepCopy(path, bytes, clock), "copied");
+        }
+        if (writable) KeepPlayersBindingsIn(path, log);
+        return read;
     }
 
     /// <summary>Where the player's changes go, and the log that hears of a write that fails.</summary>
@@ -61,19 +92,29 @@ public sealed class InputBindings
     /// Adds the bindings of a file's text. A text that is no JSON object changes nothing; within it, an
     /// entry that cannot be used is named in a warning and left out, and every other entry applies.
     /// </summary>
-    public bool MergeText(string text, string source, Log log, bool players = false)
+    public bool MergeText(string text, string source, Log log, bool players = false) =>
+        Add(Parse(System.Text.Encoding.UTF8.GetBytes(text), source, log), players);
+
+    /// <summary>The file's readable bindings, its problems logged; null for a file that is no input settings.</summary>
+    private static InputSettingsReader.Result? Parse(ReadOnlyMemory<byte> json, string source, Log log)
     {
         InputSettingsReader.Result file;
         try
         {
-            file = InputSettingsReader.Read(text);
+            file = InputSettingsReader.Read(json);
         }
         catch (JsonException error)
         {
-            log.Warning($"[engine] input settings {source} are not valid ({error.Message}); keeping the other bindings");
-            return false;
+            log.Warning($"[engine] input settings {source} are not valid ({LogText.Quote(error.Message)}); keeping the other bindings");
+            return null;
         }
         foreach (string problem in file.Problems) log.Warning($"[engine] input settings {source}: {problem}");
+        return file;
+    }
+
+    private bool Add(InputSettingsReader.Result? file, bool players)
+    {
+        if (file == null) return false;
         foreach (var (name, binding) in file.Axes)
         {
             axes[name] = binding;
@@ -85,6 +126,21 @@ public sealed class InputBindings
             if (players) playersButtons.Add(name);
         }
         return true;
+    }
+
+    /// <summary>False when the damaged file could not be kept: writing over it would lose what it held.</summary>
+    private static bool KeepAside(string path, Log log, Func<string> keep, string how)
+    {
+        try
+        {
+            log.Warning($"[engine] input settings {path} were damaged; the file as it was is {how} to {keep()}");
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"[engine] input settings {path} were damaged and cannot be kept aside ({error.Message}); the file is left as it is, and changes to the controls last for this run only");
+            return false;
+        }
     }
 
     /// <summary>A binding of that name exists for the side (an axis for either side, a button for <see cref="BindingSide.Button"/>).</summary>

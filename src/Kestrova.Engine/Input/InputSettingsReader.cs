@@ -1,11 +1,13 @@
 using System.Text.Json;
+using Kestrova.Engine.Files;
 
 namespace Kestrova.Engine.Input;
 
 /// <summary>
 /// Reads an input settings file (<c>{"axes": {name: {...}}, "buttons": {name: {...}}}</c>) entry by
 /// entry, checking every field, so a damaged entry is named and left out while the rest applies; a
-/// binding that got in is always whole and safe to evaluate every frame.
+/// binding that got in is always whole and safe to evaluate every frame. A name that cannot be read
+/// (bytes that are no UTF-8, half a character) makes its entry a damaged one.
 /// </summary>
 internal static class InputSettingsReader
 {
@@ -14,25 +16,26 @@ internal static class InputSettingsReader
     public sealed record Result(List<(string Name, AxisBinding Binding)> Axes, List<(string Name, ButtonBinding Binding)> Buttons, List<string> Problems);
 
     /// <exception cref="JsonException">The text is not JSON, or not an object.</exception>
-    public static Result Read(string text)
+    public static Result Read(ReadOnlyMemory<byte> json)
     {
         var result = new Result(new(), new(), new());
-        using var document = JsonDocument.Parse(text, Options);
+        using var document = JsonDocument.Parse(json, Options);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var section in root.EnumerateObject())
         {
-            bool axes = string.Equals(section.Name, "axes", StringComparison.OrdinalIgnoreCase);
-            bool buttons = !axes && string.Equals(section.Name, "buttons", StringComparison.OrdinalIgnoreCase);
+            JsonText.TryGetName(section, out string name);
+            bool axes = string.Equals(name, "axes", StringComparison.OrdinalIgnoreCase);
+            bool buttons = !axes && string.Equals(name, "buttons", StringComparison.OrdinalIgnoreCase);
             if (!axes && !buttons)
             {
-                result.Problems.Add($"\"{section.Name}\" is not a part of the input settings (\"axes\", \"buttons\"); ignored");
+                result.Problems.Add($"{JsonText.QuoteName(section)} is not a part of the input settings (\"axes\", \"buttons\"); ignored");
                 continue;
             }
             if (section.Value.ValueKind == JsonValueKind.Null) continue;
             if (section.Value.ValueKind != JsonValueKind.Object)
             {
-                result.Problems.Add($"\"{section.Name}\" is not a set of named bindings; ignored");
+                result.Problems.Add($"{JsonText.QuoteName(section)} is not a set of named bindings; ignored");
                 continue;
             }
             foreach (var entry in section.Value.EnumerateObject())
@@ -40,12 +43,13 @@ internal static class InputSettingsReader
                 string what = axes ? "axis" : "button";
                 try
                 {
-                    if (axes) result.Axes.Add((entry.Name, ReadAxis(entry.Value)));
-                    else result.Buttons.Add((entry.Name, ReadButton(entry.Value)));
+                    if (!JsonText.TryGetName(entry, out string entryName)) throw new InvalidDataException("its name is no readable text");
+                    if (axes) result.Axes.Add((entryName, ReadAxis(entry.Value)));
+                    else result.Buttons.Add((entryName, ReadButton(entry.Value)));
                 }
                 catch (InvalidDataException problem)
                 {
-                    result.Problems.Add($"{what} \"{entry.Name}\" is ignored: {problem.Message}");
+                    result.Problems.Add($"{what} {JsonText.QuoteName(entry)} is ignored: {problem.Message}");
                 }
             }
         }
@@ -58,7 +62,7 @@ internal static class InputSettingsReader
         foreach (var field in Fields(entry))
         {
             var value = field.Value;
-            binding = field.Name.ToLowerInvariant() switch
+            binding = FieldName(field) switch
             {
                 "negativekeys" => binding with { NegativeKeys = Names<Key>(field) },
                 "positivekeys" => binding with { PositiveKeys = Names<Key>(field) },
@@ -79,7 +83,7 @@ internal static class InputSettingsReader
         var binding = new ButtonBinding();
         foreach (var field in Fields(entry))
         {
-            binding = field.Name.ToLowerInvariant() switch
+            binding = FieldName(field) switch
             {
                 "keys" => binding with { Keys = Names<Key>(field) },
                 "gamepadbuttons" => binding with { GamepadButtons = Names<GamepadButton>(field) },
@@ -88,6 +92,9 @@ internal static class InputSettingsReader
         }
         return binding;
     }
+
+    private static string FieldName(JsonProperty field) =>
+        JsonText.TryGetName(field, out string name) ? name.ToLowerInvariant() : throw new InvalidDataException($"the setting {JsonText.QuoteName(field)} has a name that is no readable text");
 
     private static JsonElement.ObjectEnumerator Fields(JsonElement entry) =>
         entry.ValueKind == JsonValueKind.Object ? entry.EnumerateObject() : throw new InvalidDataException("it is not a set of settings in braces");
@@ -102,9 +109,9 @@ internal static class InputSettingsReader
 
     private static T Name<T>(string field, JsonElement value) where T : struct, Enum
     {
-        if (value.ValueKind == JsonValueKind.String && InputNames.TryParse<T>(value.GetString()!, out var parsed))
+        if (JsonText.TryGetString(value, out string text) && InputNames.TryParse<T>(text, out var parsed))
             return parsed;
-        throw new InvalidDataException($"\"{field}\" holds {value.GetRawText()}, which names no {Noun<T>()}");
+        throw new InvalidDataException($"\"{field}\" holds {JsonText.Quote(value)}, which names no {Noun<T>()}");
     }
 
     private static string Noun<T>() => typeof(T) == typeof(Key) ? "key" : typeof(T) == typeof(GamepadAxis) ? "gamepad axis" : "gamepad button";

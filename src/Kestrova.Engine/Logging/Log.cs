@@ -5,7 +5,7 @@ namespace Kestrova.Engine.Logging;
 /// debug and information lines to the output, warnings and errors to the error stream (the same
 /// writer when only one is given). Listeners of <see cref="LineWritten"/> get the line as written. A
 /// log file that stops taking lines (a full disk) is said once on the other sinks and then left
-/// alone: the log never ends the game.
+/// alone: the log never ends the game. A line is cut at <see cref="LogText.MaxLineLength"/> characters.
 /// </summary>
 public sealed class Log : IDisposable
 {
@@ -64,6 +64,7 @@ public sealed class Log : IDisposable
     public void Write(LogLevel level, string line)
     {
         if (level < MinimumLevel) return;
+        line = LogText.Capped(line);
         string? lostFile = null;
         string stamped = LogLinePrefix.Stamp(DateTime.Now, level, line);
         // Scene builds on worker threads log too; one line must never tear another.

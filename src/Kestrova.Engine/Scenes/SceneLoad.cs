@@ -3,12 +3,15 @@ namespace Kestrova.Engine.Scenes;
 /// <summary>
 /// The handle of a background scene load. While activation is held back the progress stops at 0.9
 /// and the load is not done; once allowed, the built scene replaces the active one at the end of a
-/// frame, and the load reports progress 1 and done.
+/// frame, and the load reports progress 1 and done. Once it has handed the scene over the load lets go
+/// of it: a component that keeps its load (a race's exit does) must not keep the next scene alive with
+/// it, and that one the next, and so on for every scene of a long session.
 /// </summary>
 public sealed class SceneLoad
 {
     private volatile float buildShare;
     private volatile bool built;
+    private volatile bool discarded;
 
     internal SceneLoad(int buildIndex) => BuildIndex = buildIndex;
 
@@ -33,7 +36,7 @@ public sealed class SceneLoad
 
     internal void MarkBuilt(Scene scene)
     {
-        Scene = scene;
+        if (!discarded) Scene = scene;
         buildShare = 1f;
         built = true;
     }
@@ -48,11 +51,20 @@ public sealed class SceneLoad
     {
         Failed = true;
         Progress = 0f;
+        Scene = null;
+    }
+
+    /// <summary>Another scene took over first: this load will never activate, and lets its built scene go.</summary>
+    internal void Discard()
+    {
+        discarded = true;
+        Scene = null;
     }
 
     internal void MarkActivated()
     {
         Progress = 1f;
         IsDone = true;
+        Scene = null;
     }
 }

@@ -61,7 +61,7 @@ public sealed class SceneManager
         if (requestedIndex is { } index)
         {
             requestedIndex = null;
-            backgroundLoads.Clear();
+            DiscardBackgroundLoads();
             return BuildNow(index);
         }
 
@@ -84,8 +84,14 @@ public sealed class SceneManager
             }
         }
         backgroundLoads.RemoveAll(static l => l.IsDone || l.Failed);
-        if (next != null) backgroundLoads.Clear();
+        if (next != null) DiscardBackgroundLoads();
         return next;
+    }
+
+    private void DiscardBackgroundLoads()
+    {
+        foreach (var load in backgroundLoads) load.Discard();
+        backgroundLoads.Clear();
     }
 
     internal void SetActive(Scene scene) => ActiveScene = scene;

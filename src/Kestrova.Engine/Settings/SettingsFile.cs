@@ -9,7 +9,8 @@ namespace Kestrova.Engine.Settings;
 /// killed at any moment leaves either the old or the new file, never a half-written one.
 /// What a file that goes wrong costs is kept small: a damaged entry is left out alone (a copy of the
 /// file is kept beside it), a file that is no settings document is moved aside, and a file that exists
-/// but cannot be read is never written over: the game then plays on without saving.
+/// but cannot be read is never written over: the game then plays on without saving. Only a regular file
+/// of a sane size is read: a FIFO, a device or a huge file in its place is one that cannot be read.
 /// </summary>
 public sealed class SettingsFile : ISettingsPersistence
 {
@@ -19,23 +20,28 @@ public sealed class SettingsFile : ISettingsPersistence
     private readonly TimeProvider clock;
     private readonly bool readOnly;
 
+    /// <summary>Larger than any store the game writes; a bigger file is no store of the game's.</summary>
+    public const long MaxBytes = 16 * RegularFile.Megabyte;
+
     public SettingsFile(string path, Log log) : this(path, log, null, TimeProvider.System) { }
 
     /// <param name="openTemporary">Opens the temporary file for writing; tests put a failing stream here.</param>
     /// <param name="clock">Names the copies that a damaged store is kept as.</param>
-    /// <param name="readOnly">Reads and changes nothing in the folder, for looking at another run's store.</param>
-    internal SettingsFile(string path, Log log, Func<string, Stream>? openTemporary, TimeProvider clock, bool readOnly = false)
+    /// <param name="readOnlyReason">Reads and changes nothing in the folder, for this reason; null for a store that is saved.</param>
+    internal SettingsFile(string path, Log log, Func<string, Stream>? openTemporary, TimeProvider clock, string? readOnlyReason = null)
     {
         this.path = Path.GetFullPath(path);
         this.log = log;
         this.openTemporary = openTemporary;
         this.clock = clock;
-        this.readOnly = readOnly;
-        if (readOnly) SaveProblem = "the store was opened only to be read";
+        readOnly = readOnlyReason != null;
+        SaveProblem = readOnlyReason;
     }
 
     /// <summary>A file that is only read: nothing is moved, copied, deleted or written, whatever it holds.</summary>
-    public static SettingsFile ReadOnly(string path, Log log) => new(path, log, null, TimeProvider.System, readOnly: true);
+    /// <param name="reason">Why nothing is written: another run's store looked at, or a folder that cannot be written.</param>
+    public static SettingsFile ReadOnly(string path, Log log, string reason = "the store was opened only to be read") =>
+        new(path, log, null, TimeProvider.System, reason);
 
     public string FilePath => path;
 
@@ -47,19 +53,15 @@ public sealed class SettingsFile : ISettingsPersistence
     public IReadOnlyDictionary<string, SettingValue> Load()
     {
         ReadProblem = null;
-        if (!readOnly) RemoveUnfinishedWrites();
-        if (!File.Exists(path)) return new Dictionary<string, SettingValue>();
+        if (!readOnly) AtomicFile.RemoveUnfinished(path);
 
-        byte[] bytes;
-        try
+        var contents = RegularFile.Read(path, MaxBytes);
+        if (contents.IsMissing) return new Dictionary<string, SettingValue>();
+        if (contents.Bytes is not { } bytes)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            ReadProblem = $"{path} cannot be read ({error.Message})";
+            ReadProblem = $"{path} {contents.Problem}";
             // The progress in it is still the player's: it must survive this run untouched.
-            SaveProblem = ReadProblem;
+            SaveProblem ??= ReadProblem;
             log.Warning($"[engine] settings file {ReadProblem}; progress cannot be saved in this run, and the file is left as it is");
             return new Dictionary<string, SettingValue>();
         }
@@ -67,7 +69,7 @@ public sealed class SettingsFile : ISettingsPersistence
         try
         {
             var (values, dropped) = SettingsJson.Parse(bytes);
-            if (dropped.Count > 0) KeepDamaged(dropped);
+            if (dropped.Count > 0) KeepDamaged(dropped, bytes);
             return values;
         }
         catch (InvalidDataException error)
@@ -93,31 +95,14 @@ public sealed class SettingsFile : ISettingsPersistence
         }
     }
 
-    /// <summary>
-    /// Temporary files of runs killed mid-write: each is an unfinished write, the real file is whole.
-    /// Only the run that holds the data dir is here, so none of them belongs to a live writer.
-    /// </summary>
-    private void RemoveUnfinishedWrites()
-    {
-        try
-        {
-            foreach (string stale in AtomicFile.Unfinished(path)) TryDelete(stale);
-            TryDelete(path + AtomicFile.TemporarySuffix);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
-    }
-
-    private string AsidePath => $"{path}.bad-{clock.GetUtcNow():yyyyMMdd-HHmmss}";
-
     /// <summary>The readable entries are played on; the file as it was stays beside it, for whoever wants the rest back.</summary>
-    private void KeepDamaged(List<string> dropped)
+    private void KeepDamaged(List<string> dropped, byte[] contents)
     {
         foreach (string entry in dropped) log.Warning($"[engine] settings entry {entry}; left out, the other entries are kept");
         if (readOnly) return;
-        string aside = AsidePath;
         try
         {
-            File.Copy(path, aside, overwrite: true);
+            string aside = DamagedFile.KeepCopy(path, contents, clock);
             log.Warning($"[engine] settings file {path} had {dropped.Count} damaged {(dropped.Count == 1 ? "entry" : "entries")}; the file as it was is kept as {aside}");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -130,15 +115,15 @@ public sealed class SettingsFile : ISettingsPersistence
 
     private void MoveAside(string reason)
     {
+        reason = LogText.Quote(reason);
         if (readOnly)
         {
             log.Warning($"[engine] settings file {path} is unreadable ({reason}); it is left as it is");
             return;
         }
-        string aside = AsidePath;
         try
         {
-            File.Move(path, aside, overwrite: true);
+            string aside = DamagedFile.MoveAside(path, clock);
             log.Warning($"[engine] settings file {path} is unreadable ({reason}); kept as {aside}, starting with a fresh store");
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -146,11 +131,5 @@ public sealed class SettingsFile : ISettingsPersistence
             SaveProblem = $"{path} is unreadable and could not be moved aside ({error.Message})";
             log.Warning($"[engine] settings file {path} is unreadable ({reason}) and could not be moved aside ({error.Message}); starting with a fresh store that cannot be saved");
         }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try { File.Delete(file); }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Text.Json;
+using Kestrova.Engine.Files;
 
 namespace Kestrova.Engine.Settings;
 
 /// <summary>
 /// The settings file's format: <c>{"format": 1, "values": {"Key": {"type": "int", "value": 5}, ...}}</c>.
 /// Reading is forgiving entry by entry: an entry of the wrong shape or type is left out and named,
-/// so one bad value never costs the others. Only a file that is not such a document at all is refused.
+/// so one bad value never costs the others; a name or a text that cannot be read (bytes that are no
+/// UTF-8, half a character) makes its entry a bad one. Only a file that is not such a document at all is refused.
 /// </summary>
 internal static class SettingsJson
 {
@@ -43,8 +45,9 @@ internal static class SettingsJson
             var dropped = new List<string>();
             foreach (var entry in entries.EnumerateObject())
             {
-                if (TryRead(entry.Value, out var value, out string problem)) values[entry.Name] = value;
-                else dropped.Add($"\"{entry.Name}\": {problem}");
+                if (!JsonText.TryGetName(entry, out string name)) dropped.Add($"{JsonText.QuoteName(entry)}: the name is no readable text");
+                else if (TryRead(entry.Value, out var value, out string problem)) values[name] = value;
+                else dropped.Add($"{JsonText.QuoteName(entry)}: {problem}");
             }
             return (values, dropped);
         }
@@ -78,9 +81,9 @@ internal static class SettingsJson
         value = default;
         problem = "";
         if (entry.ValueKind != JsonValueKind.Object) return Fail("not an entry with a type and a value", out problem);
-        if (!entry.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String) return Fail("no type", out problem);
+        if (!entry.TryGetProperty("type", out var type) || !JsonText.TryGetString(type, out string typeName)) return Fail("no type", out problem);
         if (!entry.TryGetProperty("value", out var raw)) return Fail("no value", out problem);
-        switch (type.GetString())
+        switch (typeName)
         {
             case "int":
                 if (raw.ValueKind == JsonValueKind.Number && raw.TryGetInt32(out int number))
@@ -88,23 +91,23 @@ internal static class SettingsJson
                     value = SettingValue.Of(number);
                     return true;
                 }
-                return Fail($"{raw.GetRawText()} is not a whole number from {int.MinValue} to {int.MaxValue}", out problem);
+                return Fail($"{JsonText.Quote(raw)} is not a whole number from {int.MinValue} to {int.MaxValue}", out problem);
             case "float":
                 if (ReadFloat(raw) is { } real)
                 {
                     value = SettingValue.Of(real);
                     return true;
                 }
-                return Fail($"{raw.GetRawText()} is not a number", out problem);
+                return Fail($"{JsonText.Quote(raw)} is not a number", out problem);
             case "text":
-                if (raw.ValueKind == JsonValueKind.String)
+                if (JsonText.TryGetString(raw, out string text))
                 {
-                    value = SettingValue.Of(raw.GetString()!);
+                    value = SettingValue.Of(text);
                     return true;
                 }
-                return Fail($"{raw.GetRawText()} is not a text", out problem);
+                return Fail(raw.ValueKind == JsonValueKind.String ? $"{JsonText.Quote(raw)} holds what is no readable text" : $"{JsonText.Quote(raw)} is not a text", out problem);
             default:
-                return Fail($"unknown type {type.GetRawText()}", out problem);
+                return Fail($"unknown type {JsonText.Quote(type)}", out problem);
         }
     }
 
@@ -113,8 +116,8 @@ internal static class SettingsJson
     {
         if (raw.ValueKind == JsonValueKind.Number)
             return raw.TryGetSingle(out float number) && float.IsFinite(number) ? number : null;
-        if (raw.ValueKind == JsonValueKind.String
-            && float.TryParse(raw.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
+        if (JsonText.TryGetString(raw, out string text)
+            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
             return parsed;
         return null;
     }

@@ -31,14 +31,6 @@ public static class LevelProgress
         return true;
     }
 
-    /// <summary>The first entry of the list becomes the current level, in place of a damaged one.</summary>
-    public static void ApplyFirstLevel(SettingsStore settings)
-    {
-        SettingsKeys.CurrentLevelNumber.Write(settings, FirstRaceMap);
-        SettingsKeys.CurrentLevelPosition.Write(settings, FirstPosition);
-        SettingsKeys.CurrentLevelUnlocked.Write(settings, 0);
-    }
-
     /// <summary>Makes a level the current one, as touching its entry in the level list does.</summary>
     public static void Choose(SettingsStore settings, LevelText level)
     {
@@ -51,7 +43,10 @@ public static class LevelProgress
     public static bool IsLastLevel(SettingsStore settings) =>
         SettingsKeys.CurrentLevelUnlocked.Read(settings) == LastLevelIndex && SettingsKeys.CurrentLevelNumber.Read(settings) == LastLevelMap;
 
-    /// <summary>Moves the current level one on: the next position, or the next map's first after the third.</summary>
+    /// <summary>
+    /// Moves the current level one on: the next position, or the next map's first after the third. The
+    /// level index stays in the list: a store whose map and index disagree cannot push it past the last entry.
+    /// </summary>
     public static void Advance(SettingsStore settings)
     {
         int position = SettingsKeys.CurrentLevelPosition.Read(settings);
@@ -62,7 +57,8 @@ public static class LevelProgress
             next = FirstPosition;
         }
         SettingsKeys.CurrentLevelPosition.Write(settings, next);
-        SettingsKeys.CurrentLevelUnlocked.Write(settings, SettingsKeys.CurrentLevelUnlocked.Read(settings) + 1);
+        int index = SettingsKeys.CurrentLevelUnlocked.Read(settings);
+        SettingsKeys.CurrentLevelUnlocked.Write(settings, index >= LastLevelIndex ? Math.Max(index, LastLevelIndex) : index + 1);
     }
 
     /// <summary>The stored level as its level text: map, position and level index.</summary>

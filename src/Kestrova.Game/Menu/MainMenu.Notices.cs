@@ -5,13 +5,16 @@ namespace Kestrova.Game.Menu;
 
 /// <summary>
 /// What the player must know when the menu starts: a store that cannot be saved in this run, or a
-/// stored level that was damaged and put back to the first one. Each is a line on the main panel.
+/// stored level that was damaged and rebuilt. Each is a line on the main panel.
 /// </summary>
 public sealed partial class MainMenu
 {
     public const string UnsavedNotice = "Progress cannot be saved in this run";
-    public const string DamagedLevelNotice = "The saved level was damaged: you start again at level 1";
     public const string ReminderNotice = "A daily reminder will invite you back: SETTINGS > GAME > Daily reminder switches it off";
+
+    /// <summary>The line for a damaged stored level rebuilt as entry <paramref name="entry"/> of the list (the player counts from 1).</summary>
+    public static string DamagedLevelNotice(int entry) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The saved level was damaged: you go on at level {entry + 1}");
 
     /// <summary>The main panel's line for notices; empty while there is nothing to say.</summary>
     public UiText? notice;
@@ -49,9 +52,10 @@ public sealed partial class MainMenu
     }
 
     /// <summary>
-    /// A stored level that names no entry of the level list (a map or position a damaged or hand-edited
-    /// store made up) would start no race, or the wrong scene: the first level is put in its place.
-    /// No level chosen yet (map 0) is no damage.
+    /// A stored level whose map and position name no entry of the level list (a damaged or hand-edited
+    /// store) would start no race, or the wrong scene. The progress is in its level index, so the level
+    /// is rebuilt from that: the entry at the index, the last entry for an index beyond the list, the
+    /// first only for an index below it. No level chosen yet (map 0) is no damage.
     /// </summary>
     private void RepairDamagedLevel()
     {
@@ -59,9 +63,26 @@ public sealed partial class MainMenu
         int map = SettingsKeys.CurrentLevelNumber.Read(settings);
         int position = SettingsKeys.CurrentLevelPosition.Read(settings);
         if (map == 0 || IsListedLevel(map, position)) return;
-        Host.Log.Info($"[menu] the stored level {LevelProgress.StoredLevelText(settings)} is not in the level list; back to the first level");
-        LevelProgress.ApplyFirstLevel(settings);
-        ShowNotice(DamagedLevelNotice);
+        string damaged = LevelProgress.StoredLevelText(settings);
+        var level = RebuiltLevel();
+        LevelProgress.Choose(settings, level);
+        Host.Log.Info($"[menu] the stored level {damaged} is not in the level list; level {level} in its place");
+        ShowNotice(DamagedLevelNotice(level.Index));
+    }
+
+    /// <summary>The stored level where the list has it; else the level it is rebuilt as (see <see cref="RepairDamagedLevel"/>).</summary>
+    private LevelText LevelInList()
+    {
+        var settings = Host.Settings;
+        int map = SettingsKeys.CurrentLevelNumber.Read(settings), position = SettingsKeys.CurrentLevelPosition.Read(settings);
+        return map != 0 && IsListedLevel(map, position) ? new LevelText(map, position, SettingsKeys.CurrentLevelUnlocked.Read(settings)) : RebuiltLevel();
+    }
+
+    private LevelText RebuiltLevel()
+    {
+        if (levelSetting.Count == 0) return new LevelText(LevelProgress.FirstRaceMap, LevelProgress.FirstPosition, 0);
+        int entry = Math.Clamp(SettingsKeys.CurrentLevelUnlocked.Read(Host.Settings), 0, levelSetting.Count - 1);
+        return new LevelText(levelSetting[entry].ScenesNumber, levelSetting[entry].PositionNumber, entry);
     }
 
     private bool IsListedLevel(int map, int position)

@@ -150,7 +150,7 @@ public sealed partial class MainMenu : Component
     /// <summary>
     /// The stored race map. Before the level panel was ever opened no level is stored; the race then
     /// starts at the level the panel would have chosen, not at the boot scene. A level that is not in
-    /// the list starts the first one, never another scene.
+    /// the list is rebuilt from its level index first, so no other scene is ever started.
     /// </summary>
     private int RaceMapToLoad()
     {
@@ -160,15 +160,16 @@ public sealed partial class MainMenu : Component
     }
 
     /// <summary>
-    /// The loading view names the stage the race start takes the player to: the stored level, or the
-    /// first one where none is stored or the stored one is not in the list (as the load will find).
+    /// The loading view names the stage the race start takes the player to: the stored level, the
+    /// first one where none is stored, or the one a stored level not in the list is rebuilt as (as the load will find).
     /// </summary>
     private void ShowStageTitle()
     {
         if (stageTitle == null || menuGUI.loadingText == null) return;
-        int map = SettingsKeys.CurrentLevelNumber.Read(Host.Settings), position = SettingsKeys.CurrentLevelPosition.Read(Host.Settings);
-        if (map == 0 || !IsListedLevel(map, position)) (map, position) = (LevelProgress.FirstRaceMap, LevelProgress.FirstPosition);
-        menuGUI.loadingText.Content = stageTitle(map, position);
+        var level = SettingsKeys.CurrentLevelNumber.Read(Host.Settings) == 0
+            ? new LevelText(LevelProgress.FirstRaceMap, LevelProgress.FirstPosition, 0)
+            : LevelInList();
+        menuGUI.loadingText.Content = stageTitle(level.Map, level.Position);
     }
 
     /// <summary>A race map that does not exist leaves the menu as it was, ready for another try.</summary>

@@ -166,14 +166,15 @@ public sealed class CarSelectAndCreate : Component
 
     /// <summary>
     /// Credits a coin (100) or the finish (250): the race coin count and the stored balance both grow by
-    /// the value plus 500, so the balance ends up grown by exactly the race coin count.
+    /// the value plus 500, so the balance ends up grown by exactly the race coin count. The balance
+    /// stops at the largest number it can hold rather than wrap round to a debt.
     /// </summary>
     public void CoinPlus(int value)
     {
         int credit = value + CreditBonus;
         OffroadCoin += credit;
         var settings = Host.Settings;
-        SettingsKeys.GameScore.Write(settings, SettingsKeys.GameScore.Read(settings) + credit);
+        SettingsKeys.GameScore.Write(settings, SaturatingSum(SettingsKeys.GameScore.Read(settings), credit));
     }
 
     /// <summary>Counts a no-ads credit, shows the count and stores it.</summary>
@@ -182,8 +183,11 @@ public sealed class CarSelectAndCreate : Component
         AdsCoin += value;
         AdsCoinText?.SetContent(NumberLine(AdsCoinPrefix, AdsCoin));
         var settings = Host.Settings;
-        SettingsKeys.NoAdsGameScore.Write(settings, SettingsKeys.NoAdsGameScore.Read(settings) + value);
+        SettingsKeys.NoAdsGameScore.Write(settings, SaturatingSum(SettingsKeys.NoAdsGameScore.Read(settings), value));
     }
+
+    /// <summary>A count that stays within the integers the store keeps, at either end.</summary>
+    private static int SaturatingSum(int count, int added) => (int)Math.Clamp((long)count + added, int.MinValue, int.MaxValue);
 
     /// <summary>One mini-map marker passed: the progress bar moves on by 5, within its range.</summary>
     public void MiniMapCalculate() => MiniMapslider.Value += MiniMapStep;

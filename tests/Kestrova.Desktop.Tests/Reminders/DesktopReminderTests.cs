@@ -148,7 +148,7 @@ public sealed class DesktopReminderTests : IDisposable
 
         using (Service(bus.Address, commands: commands)) { }
         Assert.Equal("systemctl", commands.Runs[^1].Program);
-        Assert.Equal(["--user", "stop", unit + ".timer", unit + ".service"], commands.Runs[^1].Arguments);
+        Assert.Equal(["--user", "stop", "--", unit + ".timer", unit + ".service"], commands.Runs[^1].Arguments);
         Assert.Empty(RecordFiles());
     }
 

@@ -23,6 +23,22 @@ public class BootSceneTests
         Assert.False(boot.IsLive);
     }
 
+    [Fact]
+    public void A_start_that_quits_during_the_boot_has_taken_back_the_last_runs_reminder_by_its_first_frame()
+    {
+        var test = new BootTestHost(GameCatalogue.Create());
+        var notifications = new Services.RecordingNotificationService();
+        test.Host.Notifications = notifications;
+        notifications.Pending.Add(new Engine.Services.NotificationRequest("Kestrova", "left by the last run", TimeSpan.FromHours(12), "channel_id"));
+        test.Host.Start(GameCatalogue.BootSceneIndex);
+
+        test.Step(1);
+        test.Host.App.Quit();
+
+        Assert.Equal(["initialize cancelPending=True"], notifications.Calls);
+        Assert.Empty(notifications.Pending);
+    }
+
     [Theory]
     [InlineData(nameof(OpenLoadingScenes.OnAllow), "WRITE_EXTERNAL_STORAGE is permitted NOW!!", 1)]
     [InlineData(nameof(OpenLoadingScenes.OnDeny), "WRITE_EXTERNAL_STORAGE is NOT permitted...", 1)]

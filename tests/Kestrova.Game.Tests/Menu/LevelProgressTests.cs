@@ -13,6 +13,9 @@ public class LevelProgressTests
     [InlineData(4, 0, 6, 4, 1, 7)]
     [InlineData(4, 4, 6, 4, 5, 7)]
     [InlineData(3, 3, 29, 4, 1, 30)]
+    // The index stays in the list, even where the stored map disagrees with it.
+    [InlineData(20, 2, 99, 20, 3, 99)]
+    [InlineData(20, 2, int.MaxValue, 20, 3, int.MaxValue)]
     public void The_advance_moves_one_position_on_and_after_the_third_to_the_next_map(int map, int position, int index, int newMap, int newPosition, int newIndex)
     {
         var settings = Stored(map, position, index);

@@ -103,14 +103,20 @@ public class MenuRaceStartTests
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex == 2, limit: 400);
     }
 
+    /// <summary>The progress repair: a stored level not in the list is rebuilt from its level index, never put back to the start.</summary>
     [Theory]
-    [InlineData(1, 1, 0)]
-    [InlineData(900, 1, 4)]
-    [InlineData(9999, 2, 50)]
-    [InlineData(-3, 1, 0)]
-    [InlineData(2, 7, 3)]
-    [InlineData(35, 2, 100)]
-    public void A_stored_level_outside_the_list_is_put_back_to_the_first_level_and_start_races_map_2(int map, int position, int index)
+    [InlineData(40, 1, 57, 21, 1, 57)]
+    [InlineData(6, 7, 2, 2, 3, 2)]
+    [InlineData(2, 7, 3, 3, 1, 3)]
+    [InlineData(900, 1, 4, 3, 2, 4)]
+    [InlineData(9999, 2, 50, 18, 3, 50)]
+    [InlineData(1, 1, 0, 2, 1, 0)]
+    // An index beyond the list: its last entry.
+    [InlineData(36, 2, 100, 35, 1, 99)]
+    [InlineData(40, 1, int.MaxValue, 35, 1, 99)]
+    // Nothing usable: the first entry.
+    [InlineData(-3, 1, -4, 2, 1, 0)]
+    public void A_stored_level_outside_the_list_is_rebuilt_from_its_level_index_and_start_races_it(int map, int position, int index, int rebuiltMap, int rebuiltPosition, int rebuiltIndex)
     {
         var settings = new SettingsStore();
         settings.SetInt(SettingsKeys.CurrentLevelNumber, map);
@@ -118,14 +124,15 @@ public class MenuRaceStartTests
         settings.SetInt(SettingsKeys.CurrentLevelUnlocked, index);
         using var test = new MenuTestHost(settings).Started();
 
-        Assert.Equal((2, 1, 0), (settings.GetInt(SettingsKeys.CurrentLevelNumber), settings.GetInt(SettingsKeys.CurrentLevelPosition), settings.GetInt(SettingsKeys.CurrentLevelUnlocked)));
-        Assert.Single(test.LogLines, line => line == $"[menu] the stored level {map},{position},{index} is not in the level list; back to the first level");
-        Assert.Equal([MainMenu.DamagedLevelNotice], test.Menu.Notices);
-        Assert.Equal(MainMenu.DamagedLevelNotice, test.Host.ActiveScene!.Find("Notice")!.GetComponent<UiText>()!.Content);
+        Assert.Equal((rebuiltMap, rebuiltPosition, rebuiltIndex), (settings.GetInt(SettingsKeys.CurrentLevelNumber), settings.GetInt(SettingsKeys.CurrentLevelPosition), settings.GetInt(SettingsKeys.CurrentLevelUnlocked)));
+        Assert.Single(test.LogLines, line => line == $"[menu] the stored level {map},{position},{index} is not in the level list; level {rebuiltMap},{rebuiltPosition},{rebuiltIndex} in its place");
+        string notice = $"The saved level was damaged: you go on at level {rebuiltIndex + 1}";
+        Assert.Equal([notice], test.Menu.Notices);
+        Assert.Equal(notice, test.Host.ActiveScene!.Find("Notice")!.GetComponent<UiText>()!.Content);
 
         test.Click("StartButton");
         test.StepUntil(() => test.Host.Scenes.ActiveBuildIndex != 1, limit: 400);
-        Assert.Equal(2, test.Host.Scenes.ActiveBuildIndex);
+        Assert.Equal(rebuiltMap, test.Host.Scenes.ActiveBuildIndex);
     }
 
     [Fact]

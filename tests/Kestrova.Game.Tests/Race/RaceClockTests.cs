@@ -124,6 +124,24 @@ public class RaceClockTests
         Assert.Equal(5, settings.GetInt(SettingsKeys.NoAdsGameScore));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 100, int.MaxValue)]
+    [InlineData(-700, -100)]
+    public void A_balance_near_the_limit_stops_there_and_never_wraps_to_a_debt(int stored, int afterACoin)
+    {
+        var settings = RaceTestHost.Stored(map: 2, position: 1, index: 0);
+        settings.SetInt(SettingsKeys.GameScore, stored);
+        settings.SetInt(SettingsKeys.NoAdsGameScore, stored);
+        using var test = new RaceTestHost(settings).Started();
+
+        test.Race.CoinPlus(100);
+        test.Race.AdsCoinPlus(600);
+
+        Assert.Equal(afterACoin, settings.GetInt(SettingsKeys.GameScore));
+        Assert.Equal(afterACoin, settings.GetInt(SettingsKeys.NoAdsGameScore));
+    }
+
     [Fact]
     public void Twenty_mini_map_gates_fill_the_bar_and_more_leave_it_full()
     {
